@@ -1,0 +1,3 @@
+namespace Playnook.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,3 @@
+namespace Playnook.Engine;
+
+public enum SpriteDrawMode { Simple, Sliced, Tiled }

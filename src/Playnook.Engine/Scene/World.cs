@@ -1,0 +1,268 @@
+namespace Playnook.Engine;
+
+/// <summary>
+/// The running game: the scene's objects, the frame loop and the services components reach.
+/// One frame: input, UI and collider pointer events, first-frame hooks, per-frame hooks, routines and
+/// delayed calls, tweens, trigger contacts, animators; then destroyed objects go and a requested scene load happens.
+/// </summary>
+public sealed class World
+{
+    readonly List<SceneObject> roots = new();
+    readonly List<Component> components = new();
+    readonly List<Animator> animators = new();
+    readonly List<Camera> cameras = new();
+    int sequence;
+    string? pendingSceneName;
+    int pendingSceneIndex = -1;
+
+    public World(ProjectSettings? project = null, Log? log = null, SettingsStore? settings = null)
+    {
+        Project = project ?? ProjectSettings.Default;
+        Log = log ?? new Log();
+        Settings = settings ?? SettingsStore.InMemory(Log);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        DelayedCalls = new DelayedCallRunner(this);
+        Physics = new Physics2D(this);
+        Tweens = new TweenRunner(this);
+        Audio = new AudioModel(this);
+        Ui = new UiSystem(this);
+        PointerEvents = new ColliderPointerEvents(this);
+    }
+
+    public ProjectSettings Project { get; }
+    public Log Log { get; }
+    public SettingsStore Settings { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public Random Random { get; set; } = new();
+    public RoutineRunner Routines { get; }
+    public DelayedCallRunner DelayedCalls { get; }
+    public Physics2D Physics { get; }
+    public TweenRunner Tweens { get; }
+    public AudioModel Audio { get; }
+    public UiSystem Ui { get; }
+    public ContentLibrary? Content { get; set; }
+    internal Lifecycle Lifecycle { get; }
+    internal ColliderPointerEvents PointerEvents { get; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public string CurrentSceneName { get; private set; } = "";
+    public int CurrentSceneIndex { get; private set; } = -1;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The first active camera in the order cameras were enabled.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+                if (c.IsActiveAndEnabled) return c;
+            return null;
+        }
+    }
+
+    /// <summary>Makes a new object. A live object starts its lifecycle at once; loaders build unlive objects and call <see cref="GoLive"/>.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null, bool live = true)
+    {
+        var o = new SceneObject(this, name) { IsLive = false };
+        roots.Add(o);
+        if (parent != null) o.Transform.SetParent(parent, keepWorld: false);
+        if (live) GoLive(o);
+        return o;
+    }
+
+    /// <summary>Hands a finished subtree to the lifecycle: created and enabled hooks run in hierarchy order for active objects.</summary>
+    public void GoLive(SceneObject root)
+    {
+        MarkLive(root);
+        if (root.ActiveInHierarchy) ActivateTree(root);
+    }
+
+    static void MarkLive(SceneObject o)
+    {
+        o.IsLive = true;
+        foreach (var child in o.Transform.Children) MarkLive(child.SceneObject);
+    }
+
+    void ActivateTree(SceneObject o)
+    {
+        if (!o.ActiveSelf) return;
+        for (var i = 0; i < o.Components.Count; i++) Lifecycle.Activate(o.Components[i]);
+        for (var i = 0; i < o.Transform.ChildCount; i++) ActivateTree(o.Transform.GetChild(i).SceneObject);
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of the frame.</summary>
+    public void Destroy(SceneObject o) => Lifecycle.MarkForDestroy(o);
+
+    public void DestroyImmediate(SceneObject o) => Lifecycle.DestroyNow(o);
+
+    public void Destroy(Component c) => Lifecycle.DestroyComponentNow(c);
+
+    /// <summary>A copy of a template or of any object, with references inside the copy pointing into the copy.</summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null) => ObjectCopier.Copy(this, original, parent);
+
+    public void SurviveLoads(SceneObject o)
+    {
+        if (o.Transform.Parent != null) o.Transform.SetParent(null);
+        o.SurvivesLoads = true;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static SceneObject? FindIn(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (o.Name == name) return o;
+        foreach (var child in o.Transform.Children)
+        {
+            var found = FindIn(child.SceneObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var c in components)
+            if (!c.IsDestroyed && c.SceneObject.Tag == tag && c.SceneObject.ActiveInHierarchy) return c.SceneObject;
+        foreach (var root in roots)
+            if (root.Tag == tag && root.ActiveInHierarchy) return root;
+        return null;
+    }
+
+    /// <summary>Every active, enabled component of a type, in the order they were added.</summary>
+    public void FindComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+            if (c is T match && c.IsActiveAndEnabled) results.Add(match);
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T match && c.IsActiveAndEnabled) return match;
+        return null;
+    }
+
+    public void LoadScene(string name)
+    {
+        pendingSceneName = name;
+        pendingSceneIndex = -1;
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        pendingSceneIndex = buildIndex;
+        pendingSceneName = null;
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Replaces the scene at once (used at start-up and by tests); during a frame use <see cref="LoadScene(string)"/>.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (Content == null) throw new InvalidOperationException("No content is attached to the world.");
+        var index = Project.BuildIndexOf(name);
+        ClearScene();
+        CurrentSceneName = name;
+        CurrentSceneIndex = index;
+        Content.BuildScene(name, this);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
+    public void Step(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        Input.BeginFrame();
+        Ui.Dispatch();
+        PointerEvents.Dispatch();
+        Lifecycle.RunFirstFrames();
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsEnabledInLifecycle && !c.IsDestroyed) Lifecycle.Guard(c, nameof(Component.OnFrame), static x => x.OnFrame());
+        }
+        Routines.Step();
+        DelayedCalls.Step();
+        Tweens.Step();
+        Physics.StepTriggers();
+        Audio.Advance(Time.UnscaledDeltaTime);
+        var animatorCount = animators.Count;
+        for (var i = 0; i < animatorCount; i++)
+        {
+            var a = animators[i];
+            if (a.IsActiveAndEnabled) a.Advance(Time.DeltaTime);
+        }
+        Lifecycle.FlushDestroyed();
+        ApplyPendingLoad();
+    }
+
+    void ApplyPendingLoad()
+    {
+        if (pendingSceneName == null && pendingSceneIndex < 0) return;
+        var name = pendingSceneName ?? Project.SceneNameAt(pendingSceneIndex);
+        pendingSceneName = null;
+        pendingSceneIndex = -1;
+        if (name == null || Project.BuildIndexOf(name) < 0 && Content?.HasScene(name) != true)
+        {
+            Log.Error($"Cannot load scene '{name ?? "(no scene at that index)"}': it is not in the build list.");
+            return;
+        }
+        LoadSceneNow(name);
+    }
+
+    void ClearScene()
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+            if (i < roots.Count && !roots[i].SurvivesLoads) Lifecycle.DestroyNow(roots[i]);
+        Tweens.KillOrphans();
+    }
+
+    internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
+    internal void AddRoot(SceneObject o) { if (!roots.Contains(o)) roots.Add(o); }
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    internal void Register(Component c)
+    {
+        c.Sequence = sequence++;
+        components.Add(c);
+        switch (c)
+        {
+            case Collider2D collider: Physics.Register(collider); break;
+            case Animator animator: animators.Add(animator); break;
+            case Camera camera: cameras.Add(camera); break;
+            case AudioSource source: Audio.Register(source); break;
+            case SpriteRenderer renderer: Renderers.Add(renderer); break;
+            case UiElement element: Ui.Register(element); break;
+        }
+    }
+
+    internal List<SpriteRenderer> Renderers { get; } = new();
+
+    internal void Forget(SceneObject o) => Tweens.KillTarget(o.Transform);
+
+    internal void Forget(Component c)
+    {
+        components.Remove(c);
+        switch (c)
+        {
+            case Collider2D collider: Physics.Unregister(collider); break;
+            case Animator animator: animators.Remove(animator); break;
+            case Camera camera: cameras.Remove(camera); break;
+            case AudioSource source: Audio.Unregister(source); break;
+            case SpriteRenderer renderer: Renderers.Remove(renderer); Tweens.KillTarget(renderer); break;
+            case UiElement element: Ui.Unregister(element); break;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Playnook.Engine;
+
+public enum LoopType { Restart, Yoyo, Incremental }

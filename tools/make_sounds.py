@@ -1,0 +1,232 @@
+#!/usr/bin/env python3
+"""Synthesises the short tap sounds of the toys into content/sounds/.
+
+Every sound is 22050 Hz mono 16-bit PCM, normalised to a -6 dBFS peak and
+faded in and out so it starts and ends without a click. The noise sources are
+seeded, so running this again writes byte-identical files.
+"""
+
+import math
+import os
+import random
+import struct
+import wave
+
+RATE = 22050
+PEAK = 10 ** (-6 / 20)
+FADE_SECONDS = 0.008
+OUT_DIR = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "sounds")
+
+
+def times(seconds):
+    return [i / RATE for i in range(int(seconds * RATE))]
+
+
+class Oscillator:
+    """A sine whose frequency may change every sample without phase jumps."""
+
+    def __init__(self):
+        self.phase = 0.0
+
+    def step(self, freq):
+        self.phase += 2 * math.pi * freq / RATE
+        return math.sin(self.phase)
+
+
+class Biquad:
+    """Band-pass and low-pass sections after the usual audio-cookbook formulas."""
+
+    def __init__(self, kind, freq, q):
+        self.kind = kind
+        self.q = q
+        self.x1 = self.x2 = self.y1 = self.y2 = 0.0
+        self.tune(freq)
+
+    def tune(self, freq):
+        w = 2 * math.pi * freq / RATE
+        alpha = math.sin(w) / (2 * self.q)
+        cos_w = math.cos(w)
+        if self.kind == "band":
+            b0, b1, b2 = alpha, 0.0, -alpha
+        else:
+            b0 = b2 = (1 - cos_w) / 2
+            b1 = 1 - cos_w
+        a0 = 1 + alpha
+        self.b = (b0 / a0, b1 / a0, b2 / a0)
+        self.a = (-2 * cos_w / a0, (1 - alpha) / a0)
+
+    def step(self, x):
+        y = self.b[0] * x + self.b[1] * self.x1 + self.b[2] * self.x2 - self.a[0] * self.y1 - self.a[1] * self.y2
+        self.x2, self.x1 = self.x1, x
+        self.y2, self.y1 = self.y1, y
+        return y
+
+
+def soft_square(osc_phase, harmonics=4):
+    # A few odd harmonics: rounder than a true square, still clearly "electronic".
+    return sum(math.sin(osc_phase * k) / k for k in range(1, 2 * harmonics, 2))
+
+
+def pop(rng):
+    osc = Oscillator()
+    out = []
+    for t in times(0.14):
+        freq = 380 + 900 * (1 - math.exp(-t * 60))
+        out.append(osc.step(freq) * math.exp(-t * 38) * min(1.0, t * 400))
+    return out
+
+
+def squeak(rng):
+    osc = Oscillator()
+    out = []
+    length = 0.3
+    for t in times(length):
+        shape = math.sin(math.pi * t / length)
+        freq = 1150 + 550 * shape + 60 * math.sin(2 * math.pi * 28 * t)
+        s = osc.step(freq)
+        out.append((s + 0.25 * math.sin(2 * osc.phase) + 0.1 * math.sin(3 * osc.phase)) * shape ** 0.6)
+    return out
+
+
+def boing(rng):
+    osc = Oscillator()
+    out = []
+    for t in times(0.5):
+        freq = 320 + 170 * math.exp(-t * 5) * math.sin(2 * math.pi * 11 * t) + 120 * math.exp(-t * 9)
+        s = osc.step(freq)
+        out.append((s + 0.35 * math.sin(2 * osc.phase) + 0.12 * math.sin(3 * osc.phase)) * math.exp(-t * 5.5))
+    return out
+
+
+def bell(rng):
+    base = 1480.0
+    partials = [(1.0, 1.0, 4.0), (2.76, 0.45, 7.0), (5.40, 0.22, 11.0), (8.93, 0.1, 16.0)]
+    out = []
+    for t in times(0.6):
+        s = sum(a * math.exp(-t * d) * math.sin(2 * math.pi * base * r * t) for r, a, d in partials)
+        out.append(s * min(1.0, t * 600))
+    return out
+
+
+def drum(rng):
+    osc = Oscillator()
+    noise = Biquad("low", 900, 0.7)
+    out = []
+    for t in times(0.35):
+        freq = 135 + 110 * math.exp(-t * 22)
+        # The overtone keeps the tom audible on small tablet speakers.
+        body = (osc.step(freq) + 0.4 * math.sin(1.6 * osc.phase)) * math.exp(-t * 11)
+        skin = noise.step(rng.uniform(-1, 1)) * math.exp(-t * 70) * 0.9
+        out.append(body + skin)
+    return out
+
+
+def toot(rng):
+    out = []
+    for freq, length in ((466.16, 0.2), (392.0, 0.3)):
+        osc = Oscillator()
+        tone = Biquad("low", 1800, 0.7)
+        for t in times(length):
+            osc.step(freq * (1 + 0.006 * math.sin(2 * math.pi * 6 * t)))
+            env = min(1.0, t / 0.02) * min(1.0, (length - t) / 0.03)
+            out.append(tone.step(soft_square(osc.phase, 5)) * env)
+        out.extend([0.0] * int(0.02 * RATE))
+    return out
+
+
+def plink(rng):
+    # Plucked string by the delay-line-with-averaging method.
+    period = int(RATE / 659.25)
+    line = [rng.uniform(-1, 1) for _ in range(period)]
+    out = []
+    for i in range(int(0.4 * RATE)):
+        s = line[i % period]
+        line[i % period] = 0.996 * 0.5 * (s + line[(i + 1) % period])
+        out.append(s)
+    return out
+
+
+def whoosh(rng):
+    band = Biquad("band", 400, 1.6)
+    out = []
+    length = 0.5
+    for t in times(length):
+        x = t / length
+        band.tune(350 + 1900 * math.sin(math.pi * x) ** 2)
+        out.append(band.step(rng.uniform(-1, 1)) * math.sin(math.pi * x) ** 1.5)
+    return out
+
+
+def beep(rng):
+    out = []
+    for freq in (880.0, 1318.5):
+        osc = Oscillator()
+        length = 0.13
+        for t in times(length):
+            osc.step(freq)
+            env = min(1.0, t / 0.006) * min(1.0, (length - t) / 0.012)
+            out.append(soft_square(osc.phase, 3) * env)
+        out.extend([0.0] * int(0.03 * RATE))
+    return out
+
+
+def rattle(rng):
+    out = [0.0] * int(0.2 * RATE)
+    for start, strength in ((0.0, 1.0), (0.055, 0.6), (0.105, 0.35)):
+        modes = [Biquad("band", f, 14) for f in (950, 1630, 2450)]
+        offset = int(start * RATE)
+        for i, t in enumerate(times(0.07)):
+            tap = rng.uniform(-1, 1) * math.exp(-t * 900)
+            attack = min(1.0, t / 0.003)
+            s = sum(m.step(tap) for m in modes)
+            if offset + i < len(out):
+                out[offset + i] += s * strength * attack * math.exp(-t * 55)
+    return out
+
+
+SOUNDS = {
+    "tap-pop": pop,
+    "tap-squeak": squeak,
+    "tap-boing": boing,
+    "tap-bell": bell,
+    "tap-drum": drum,
+    "tap-toot": toot,
+    "tap-plink": plink,
+    "tap-whoosh": whoosh,
+    "tap-beep": beep,
+    "tap-rattle": rattle,
+}
+
+
+def finish(samples):
+    """Fades both ends and scales the loudest sample to the target peak."""
+    fade = int(FADE_SECONDS * RATE)
+    n = len(samples)
+    for i in range(min(fade, n)):
+        g = 0.5 - 0.5 * math.cos(math.pi * i / fade)
+        samples[i] *= g
+        samples[n - 1 - i] *= g
+    loudest = max(abs(s) for s in samples)
+    return [s * PEAK / loudest for s in samples]
+
+
+def write(path, samples):
+    frames = b"".join(struct.pack("<h", int(round(s * 32767))) for s in samples)
+    with wave.open(path, "wb") as f:
+        f.setnchannels(1)
+        f.setsampwidth(2)
+        f.setframerate(RATE)
+        f.writeframes(frames)
+
+
+def main():
+    os.makedirs(OUT_DIR, exist_ok=True)
+    for seed, (name, make) in enumerate(SOUNDS.items()):
+        samples = finish(make(random.Random(seed)))
+        path = os.path.join(OUT_DIR, name + ".wav")
+        write(path, samples)
+        print(f"{os.path.relpath(path)}  {len(samples) / RATE:.3f} s")
+
+
+if __name__ == "__main__":
+    main()
