@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using Playnook.Engine;
+
+namespace Playnook.Game;
+
+/// <summary>Lets a finger pick up the top-most draggable object under it, carry it inside the scene's limits and let it go.</summary>
+public sealed class ItemMover : Component
+{
+    public static ItemMover? instance;
+    public static SceneObject? selectedItem;
+    public static Vector3 previousPosition;
+    public static bool stop;
+
+    public SceneObject? leftStop;
+    public SceneObject? rightStop;
+    public LayerMask interactableLayer;
+    public bool isScalingEffectUse = true;
+    public float TopYLimit;
+    public float BottomYLimit = -2f;
+    public float minScaling = 0.4f;
+    public float maxScaling = 1f;
+    public Camera? myCamera;
+    public Vector3 location;
+    public Vector3 offset;
+    public Vector3 curScreenPoint;
+    public Vector3 curPosition;
+    public float screenMaxHeight;
+
+    readonly List<Collider2D> touched = new();
+    readonly List<SpriteRenderer> renderers = new();
+    static readonly WaitSeconds ReleaseDelay = new(0.05f);
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnEnabled()
+    {
+        MainScript.OnMouseDown += OnTouchBegin;
+        MainScript.OnMouseMoved += OnTouchMoved;
+        MainScript.OnMouseEnded += OnTouchEnded;
+    }
+
+    protected override void OnDisabled()
+    {
+        MainScript.OnMouseDown -= OnTouchBegin;
+        MainScript.OnMouseMoved -= OnTouchMoved;
+        MainScript.OnMouseEnded -= OnTouchEnded;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        myCamera = World.MainCamera;
+        screenMaxHeight = MainScript.maxHeightFromCenter;
+    }
+
+    public void OnTouchBegin(Vector3 mosPos)
+    {
+        if (GameManager.Instance.BlocksTaps || selectedItem != null) return;
+        myCamera ??= World.MainCamera;
+        if (myCamera == null) return;
+        location = myCamera.ScreenToWorld(mosPos) with { Z = 0 };
+        if (stop) return;
+        World.Physics.OverlapCircle(new Vector2(location.X, location.Y), 0.1f, touched, interactableLayer);
+        if (touched.Count == 0) return;
+        Interactable? chosen = null;
+        var best = -100;
+        foreach (var collider in touched)
+        {
+            var candidate = collider.SceneObject.GetComponent<Interactable>();
+            if (candidate == null || !candidate.isAllowToDrag) continue;
+            var order = candidate.GetHighestSortingOrderTapping();
+            if (order <= best) continue;
+            chosen = candidate;
+            best = order;
+        }
+        if (chosen == null) return;
+        PickUp(chosen);
+    }
+
+    void PickUp(Interactable chosen)
+    {
+        var item = chosen.SceneObject;
+        if (!item.CompareTag("Character") && chosen.tappingSound != null) SoundManager.PlayOnce(chosen.tappingSound);
+        CameraController.stop = true;
+        stop = true;
+        selectedItem = item;
+        item.Transform.SetParent(null);
+        item.Transform.LocalScale = chosen.originalScale;
+        item.Transform.LocalRotation = chosen.originalRotation;
+        chosen.ObjectToTurnOnTap?.SetActive(true);
+        previousPosition = item.Transform.Position;
+        chosen.StartAction();
+        chosen.ChildOfPAO = false;
+        renderers.Clear();
+        item.GetComponentsInChildren(renderers);
+        foreach (var r in renderers) r.SortingLayerName = "Drag_Layer";
+        offset = item.Transform.Position - PointerWorld();
+        if (chosen.isAllowToChangeAnimation)
+        {
+            var animator = item.GetComponent<Animator>();
+            if (animator is { Clips.Count: > 0 }) animator.Play(animator.Clips[0].Name);
+        }
+        chosen.StopLoopSound();
+    }
+
+    public void OnTouchMoved()
+    {
+        if (selectedItem == null || myCamera == null) return;
+        var pointer = World.Input.PointerPosition;
+        curScreenPoint = new Vector3(pointer.X, pointer.Y, 0);
+        var w = myCamera.ScreenToWorld(curScreenPoint);
+        curPosition = w + offset;
+        var cameraY = myCamera.Transform.Position.Y;
+        curPosition.Y = Math.Clamp(w.Y + offset.Y, cameraY - screenMaxHeight, cameraY + screenMaxHeight);
+        curPosition.X = Clamp(curPosition.X, leftStop?.Transform.Position.X, rightStop?.Transform.Position.X);
+        selectedItem.Transform.Position = curPosition;
+        ChangeMyScaleAccordingToWorld(selectedItem.Transform);
+    }
+
+    public void OnTouchEnded() => StartRoutine(x());
+
+    /// <summary>Waits a moment so other touch-ended handlers (the character bar) may take the object first, then drops it.</summary>
+    public IEnumerator x()
+    {
+        yield return ReleaseDelay;
+        if (selectedItem != null)
+        {
+            var item = selectedItem.GetComponent<Interactable>();
+            selectedItem = null;
+            if (item != null)
+            {
+                item.EndAction();
+                item.InteractedWith();
+                item.ObjectToTurnOnTap?.SetActive(false);
+            }
+        }
+        CameraController.stop = false;
+    }
+
+    /// <summary>Scales an object by its height in the scene: small high up, full size near the front.</summary>
+    public void ChangeMyScaleAccordingToWorld(Transform objectToScale)
+    {
+        if (!isScalingEffectUse) return;
+        var t = Math.Clamp((objectToScale.Position.Y + TopYLimit - TopYLimit) / BottomYLimit, 0f, 1f);
+        var s = minScaling + (maxScaling - minScaling) * t;
+        objectToScale.LocalScale = new Vector3(s, s, s);
+    }
+
+    Vector3 PointerWorld()
+    {
+        var pointer = World.Input.PointerPosition;
+        return myCamera!.ScreenToWorld(new Vector3(pointer.X, pointer.Y, 0));
+    }
+
+    static float Clamp(float value, float? min, float? max)
+    {
+        if (min.HasValue && value < min.Value) value = min.Value;
+        if (max.HasValue && value > max.Value) value = max.Value;
+        return value;
+    }
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        selectedItem = null;
+        previousPosition = Vector3.Zero;
+        stop = false;
+    }
+}

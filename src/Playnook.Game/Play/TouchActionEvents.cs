@@ -1,0 +1,4 @@
+namespace Playnook.Game;
+
+public delegate void OnTocuhStart();
+public delegate void OnTocuhEnded();

@@ -1,0 +1,789 @@
+#!/usr/bin/env python3
+"""Draws the living-room sprites of Home as SVG into content/sprites/home/.
+
+One palette for the whole room; every outline is its fill darkened towards a
+soft plum ink, so all sprites share one look. Only plain shapes and gradients
+are used so that any SVG rasteriser draws them the same. 100 px = 1 world unit.
+"""
+
+import json
+import math
+import os
+import random
+
+OUT_DIR = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "sprites", "home")
+
+INK = "#3a2a4a"
+P = {
+    "wall": "#fde5c6", "wall_stripe": "#f9d8b2", "wall_dot": "#f2c196",
+    "floor": "#dda26b", "floor_dark": "#c88952", "floor_light": "#e9b57f",
+    "cream": "#fff5e4", "white": "#ffffff",
+    "coral": "#f27d63", "coral_light": "#f89e86", "coral_dark": "#dc6650",
+    "mustard": "#f7c04a", "mustard_light": "#fbd985",
+    "teal": "#45b0a6", "teal_light": "#74cac0", "teal_dark": "#36968d",
+    "sky": "#8fd5f2", "sky_light": "#d3f1fb",
+    "leaf": "#7cc46a", "leaf_dark": "#59a64d", "leaf_light": "#a3dc8f",
+    "plum": "#9c6bb8", "plum_light": "#bf94d4", "pink": "#f59cc0", "pink_light": "#fbc6db",
+    "red": "#e75a5a", "red_light": "#f08383", "blue": "#5b90dc", "blue_light": "#8db3ea",
+    "orange": "#f79a3e", "terracotta": "#e07a50",
+    "wood": "#c98a4b", "wood_light": "#e3ae70", "wood_pale": "#f0c993", "brown": "#b97a48",
+    "bear": "#c98f5a", "bear_light": "#ebc395",
+    "steel": "#a9bde0", "steel_light": "#d2def2", "dark": "#4a3a5c",
+}
+
+
+def _rgb(hex_colour):
+    h = hex_colour.lstrip("#")
+    return [int(h[i:i + 2], 16) for i in (0, 2, 4)]
+
+
+def mix(a, b, t):
+    ca, cb = _rgb(a), _rgb(b)
+    return "#" + "".join(f"{round(x + (y - x) * t):02x}" for x, y in zip(ca, cb))
+
+
+def line_colour(fill):
+    # 40% darker than the fill, pulled a little towards the shared ink.
+    dark = "#" + "".join(f"{round(c * 0.6):02x}" for c in _rgb(fill))
+    return mix(dark, INK, 0.3)
+
+
+def attrs(**kw):
+    out = []
+    for k, v in kw.items():
+        if v is None:
+            continue
+        if isinstance(v, float):
+            v = f"{v:.2f}".rstrip("0").rstrip(".")
+        out.append(f'{k.rstrip("_").replace("_", "-")}="{v}"')
+    return " ".join(out)
+
+
+class Drawing:
+    def __init__(self, width, height):
+        self.width, self.height = width, height
+        self.defs = []
+        self.body = []
+
+    def raw(self, text):
+        self.body.append(text)
+
+    def shape(self, tag, fill, sw=7, stroke=None, **kw):
+        """A filled shape with the soft outline of its own colour (sw=0: none)."""
+        if sw:
+            kw.update(stroke=stroke or line_colour(fill if fill.startswith("#") else P["cream"]),
+                      stroke_width=sw, stroke_linejoin="round", stroke_linecap="round")
+        self.body.append(f"<{tag} {attrs(fill=fill, **kw)}/>")
+
+    def flat(self, tag, fill, **kw):
+        """A highlight or shade: no outline."""
+        self.body.append(f"<{tag} {attrs(fill=fill, **kw)}/>")
+
+    def stroke(self, d, colour, width, **kw):
+        self.body.append(f"<path {attrs(d=d, fill='none', stroke=colour, stroke_width=width, stroke_linecap='round', stroke_linejoin='round', **kw)}/>")
+
+    def group(self, transform):
+        self.body.append(f'<g transform="{transform}">')
+
+    def end(self):
+        self.body.append("</g>")
+
+    def linear(self, gid, stops, x2=0, y2=1):
+        s = "".join(f'<stop offset="{o}" stop-color="{c}" stop-opacity="{a}"/>' for o, c, a in stops)
+        self.defs.append(f'<linearGradient id="{gid}" x1="0" y1="0" x2="{x2}" y2="{y2}">{s}</linearGradient>')
+        return f"url(#{gid})"
+
+    def radial(self, gid, stops):
+        s = "".join(f'<stop offset="{o}" stop-color="{c}" stop-opacity="{a}"/>' for o, c, a in stops)
+        self.defs.append(f'<radialGradient id="{gid}" cx="0.5" cy="0.5" r="0.5">{s}</radialGradient>')
+        return f"url(#{gid})"
+
+    def floor_shadow(self, cx, cy, rx, ry):
+        self.flat("ellipse", INK, cx=cx, cy=cy, rx=rx, ry=ry, opacity=0.16)
+
+    def text(self):
+        head = (f'<svg xmlns="http://www.w3.org/2000/svg" version="1.1" '
+                f'width="{self.width}px" height="{self.height}px" viewBox="0 0 {self.width} {self.height}">')
+        defs = f"<defs>{''.join(self.defs)}</defs>" if self.defs else ""
+        return "\n".join([head, defs, *self.body, "</svg>", ""])
+
+
+def rounded_rect(d, x, y, w, h, r, fill, sw=7, **kw):
+    d.shape("rect", fill, sw, x=x, y=y, width=w, height=h, rx=r, ry=r, **kw)
+
+
+def star_points(cx, cy, outer, inner, n=5, turn=-90):
+    pts = []
+    for i in range(n * 2):
+        r = outer if i % 2 == 0 else inner
+        a = math.radians(turn + i * 180 / n)
+        pts.append(f"{cx + r * math.cos(a):.1f},{cy + r * math.sin(a):.1f}")
+    return " ".join(pts)
+
+
+def heart_path(cx, cy, s):
+    return (f"M {cx} {cy + s * 0.9} C {cx - s * 1.3} {cy} {cx - s * 0.9} {cy - s * 1.0} {cx} {cy - s * 0.35} "
+            f"C {cx + s * 0.9} {cy - s * 1.0} {cx + s * 1.3} {cy} {cx} {cy + s * 0.9} Z")
+
+
+def eye(d, cx, cy, r):
+    d.flat("circle", P["dark"], cx=cx, cy=cy, r=r)
+    d.flat("circle", P["white"], cx=cx - r * 0.35, cy=cy - r * 0.35, r=r * 0.38)
+
+
+def smile(d, cx, cy, w, depth, width=4):
+    d.stroke(f"M {cx - w} {cy} Q {cx} {cy + depth} {cx + w} {cy}", P["dark"], width)
+
+
+# ---------------------------------------------------------------- the room
+
+def background():
+    W, H, FLOOR = 3200, 1000, 600
+    d = Drawing(W, H)
+    rng = random.Random(7)
+
+    d.flat("rect", P["wall"], x=0, y=0, width=W, height=FLOOR)
+    for x in range(0, W, 100):
+        d.flat("rect", P["wall_stripe"], x=x + 50, y=0, width=50, height=FLOOR)
+    for row, y in enumerate(range(70, FLOOR - 40, 70)):
+        for x in range(25 + (row % 2) * 50, W, 100):
+            d.flat("circle", P["wall_dot"], cx=x, cy=y, r=5)
+            d.flat("circle", P["wall_dot"], cx=x, cy=y - 11, r=3.2)
+            d.flat("circle", P["wall_dot"], cx=x, cy=y + 11, r=3.2)
+            d.flat("circle", P["wall_dot"], cx=x - 11, cy=y, r=3.2)
+            d.flat("circle", P["wall_dot"], cx=x + 11, cy=y, r=3.2)
+    # warm light pooling round the lamp
+    glow = d.radial("lampglow", [(0, "#fff3c4", 0.75), (1, "#fff3c4", 0)])
+    d.flat("circle", glow, cx=1290, cy=260, r=300)
+
+    # cornice along the ceiling
+    d.shape("rect", P["cream"], 6, x=-10, y=-10, width=W + 20, height=38)
+    d.flat("rect", P["wall_stripe"], x=0, y=31, width=W, height=8)
+
+    # floor: planks that get deeper towards the front
+    d.flat("rect", P["floor"], x=0, y=FLOOR, width=W, height=H - FLOOR)
+    y = FLOOR
+    for depth in (38, 46, 56, 68, 84, 108):
+        d.flat("rect", P["floor_light"], x=0, y=y + 4, width=W, height=depth * 0.18)
+        x = -rng.randint(0, 300)
+        while x < W:
+            length = rng.randint(380, 620)
+            d.stroke(f"M {x} {y + 3} L {x} {y + depth - 3}", P["floor_dark"], 4)
+            gx, gy = x + rng.randint(60, length - 160), y + depth * rng.uniform(0.45, 0.7)
+            d.stroke(f"M {gx} {gy} q 50 -{depth * 0.12:.1f} 110 0", P["floor_dark"], 3, opacity=0.45)
+            x += length
+        y += depth
+        d.stroke(f"M 0 {y} L {W} {y}", P["floor_dark"], 4)
+    d.flat("rect", INK, x=0, y=FLOOR, width=W, height=22, opacity=0.1)
+
+    # skirting board
+    d.shape("rect", P["cream"], 6, x=-10, y=FLOOR - 42, width=W + 20, height=48)
+    d.flat("rect", P["white"], x=0, y=FLOOR - 36, width=W, height=8)
+
+    window(d, 1900, 100, 470, 360)
+    picture_landscape(d, 790, 240, 220, 170)
+    picture_heart(d, 1000, 250)
+    wall_lamp(d, 1290, 190)
+    picture_balloons(d, 2600, 230, 160, 130)
+    clock(d, 2960, 290, 78)
+    wall_ledge(d, 300, 300)
+    return d
+
+
+def window(d, cx, top, w, h):
+    left, right, bottom = cx - w / 2, cx + w / 2, top + h
+    sky = d.linear("sky", [(0, P["sky"], 1), (1, P["sky_light"], 1)])
+    d.shape("rect", P["cream"], 7, x=left - 22, y=top - 22, width=w + 44, height=h + 44, rx=14)
+    d.flat("rect", sky, x=left, y=top, width=w, height=h)
+    d.flat("circle", "#fff4c2", cx=right - 90, cy=top + 80, r=52, opacity=0.8)
+    d.flat("circle", P["mustard"], cx=right - 90, cy=top + 80, r=36)
+    for ox, oy, s in ((left + 90, top + 70, 1.0), (cx + 40, top + 120, 0.75)):
+        for dx, dy, r in ((0, 0, 26), (28, -12, 30), (58, 0, 24), (28, 8, 26)):
+            d.flat("circle", P["white"], cx=ox + dx * s, cy=oy + dy * s, r=r * s)
+    # hills stay inside the glass: every curve's control points lie within the pane
+    d.flat("path", P["leaf_light"], d=f"M {left} {bottom} L {left} {bottom - 90} Q {left + w * 0.25} {bottom - 160} {left + w * 0.6} {bottom - 80} "
+                                    f"L {right} {bottom - 60} L {right} {bottom} Z")
+    d.flat("path", P["leaf"], d=f"M {left + w * 0.25} {bottom} Q {left + w * 0.6} {bottom - 130} {right} {bottom - 110} L {right} {bottom} Z")
+    # a round tree on the far hill
+    d.flat("rect", P["brown"], x=left + 110, y=bottom - 150, width=12, height=40)
+    d.flat("circle", P["leaf_dark"], cx=left + 116, cy=bottom - 160, r=28)
+    d.shape("rect", "none", 7, stroke=line_colour(P["cream"]), x=left, y=top, width=w, height=h)
+    d.shape("rect", P["cream"], 6, x=cx - 9, y=top, width=18, height=h)
+    d.shape("rect", P["cream"], 6, x=left, y=top + h * 0.45 - 9, width=w, height=18)
+    d.flat("rect", P["white"], x=left + 14, y=top + 14, width=10, height=70, rx=5, opacity=0.7)
+    # sill
+    d.shape("rect", P["cream"], 7, x=left - 48, y=bottom + 14, width=w + 96, height=28, rx=12)
+    d.flat("rect", P["wall_dot"], x=left - 40, y=bottom + 42, width=w + 80, height=10, opacity=0.6)
+    sill_flower(d, cx + 150, bottom + 14)
+    curtains(d, left - 22, right + 22, top - 40, bottom + 110)
+
+
+def sill_flower(d, cx, base):
+    d.stroke(f"M {cx} {base - 30} Q {cx - 4} {base - 55} {cx + 2} {base - 70}", P["leaf_dark"], 5)
+    d.shape("ellipse", P["leaf"], 5, cx=cx - 14, cy=base - 46, rx=12, ry=6, transform=f"rotate(-30 {cx - 14} {base - 46})")
+    for i in range(5):
+        a = math.radians(i * 72 - 90)
+        d.shape("circle", P["pink"], 4, cx=cx + 2 + 12 * math.cos(a), cy=base - 78 + 12 * math.sin(a), r=9)
+    d.shape("circle", P["mustard"], 4, cx=cx + 2, cy=base - 78, r=7)
+    d.shape("path", P["terracotta"], 6, d=f"M {cx - 22} {base - 34} L {cx + 22} {base - 34} L {cx + 16} {base} L {cx - 16} {base} Z")
+    d.shape("rect", P["terracotta"], 6, x=cx - 26, y=base - 40, width=52, height=12, rx=5)
+
+
+def curtain(d, x_out, x_in, top, bottom, tie_y, side):
+    """One curtain hanging from the rod, gathered at a tie-back, flaring below it."""
+    gather = x_out + (x_in - x_out) * 0.35
+    flare = x_out + (x_in - x_out) * 0.85
+    path = (f"M {x_out} {top} L {x_in} {top} "
+            f"C {x_in - (x_in - x_out) * 0.1} {tie_y - 120} {gather} {tie_y - 40} {gather} {tie_y} "
+            f"C {gather} {tie_y + 60} {flare} {bottom - 80} {flare} {bottom} "
+            f"Q {(x_out + flare) / 2} {bottom + 14} {x_out} {bottom} Z")
+    d.shape("path", P["coral"], 7, d=path)
+    for f in (0.25, 0.55):
+        xf = x_out + (x_in - x_out) * f
+        xg = x_out + (gather - x_out) * (f + 0.3)
+        xb = x_out + (flare - x_out) * (f + 0.15)
+        d.stroke(f"M {xf} {top + 10} Q {xf} {tie_y - 60} {xg} {tie_y - 8}", P["coral_dark"], 5)
+        d.stroke(f"M {xg} {tie_y + 14} Q {xb} {tie_y + 120} {xb} {bottom - 8}", P["coral_dark"], 5)
+    d.stroke(f"M {x_out + side * 12} {top + 14} L {x_out + side * 12} {bottom - 14}", P["coral_light"], 9)
+    # scalloped hem of little dots
+    d.shape("path", P["mustard"], 6,
+            d=f"M {x_out - side * 8} {tie_y - 12} Q {gather + side * 20} {tie_y - 20} {gather + side * 16} {tie_y + 2} "
+              f"Q {gather + side * 16} {tie_y + 22} {x_out - side * 8} {tie_y + 14} Z")
+    d.shape("circle", P["mustard"], 6, cx=gather + side * 12, cy=tie_y + 2, r=10)
+
+
+def curtains(d, left, right, top, bottom):
+    d.shape("rect", P["wood"], 6, x=left - 70, y=top - 8, width=right - left + 140, height=16, rx=8)
+    for x in (left - 78, right + 78):
+        d.shape("circle", P["wood_light"], 6, cx=x, cy=top, r=16)
+    tie = top + (bottom - top) * 0.55
+    curtain(d, left - 60, left + 80, top + 8, bottom, tie, 1)
+    curtain(d, right + 60, right - 80, top + 8, bottom, tie, -1)
+    for x in list(range(int(left - 50), int(left + 80), 32)) + list(range(int(right - 74), int(right + 60), 32)):
+        d.shape("circle", "none", 5, stroke=line_colour(P["wood"]), cx=x, cy=top + 4, r=7)
+
+
+def frame(d, x, y, w, h, colour):
+    d.shape("rect", colour, 7, x=x - 16, y=y - 16, width=w + 32, height=h + 32, rx=10)
+    d.flat("rect", mix(colour, "#ffffff", 0.35), x=x - 10, y=y - 10, width=w + 20, height=6, rx=3)
+
+
+def picture_landscape(d, cx, cy, w, h):
+    x, y = cx - w / 2, cy - h / 2
+    frame(d, x, y, w, h, P["wood"])
+    d.flat("rect", P["sky_light"], x=x, y=y, width=w, height=h)
+    d.flat("circle", P["coral"], cx=x + w * 0.72, cy=y + h * 0.32, r=h * 0.16)
+    d.flat("path", P["teal"], d=f"M {x} {y + h} L {x} {y + h * 0.62} Q {x + w * 0.3} {y + h * 0.35} {x + w * 0.55} {y + h * 0.7} L {x + w * 0.55} {y + h} Z")
+    d.flat("path", P["leaf"], d=f"M {x + w * 0.3} {y + h} Q {x + w * 0.65} {y + h * 0.45} {x + w} {y + h * 0.6} L {x + w} {y + h} Z")
+    d.flat("polygon", P["mustard"], points=f"{x + w * 0.12},{y + h * 0.45} {x + w * 0.22},{y + h * 0.2} {x + w * 0.32},{y + h * 0.45}")
+    d.shape("rect", "none", 6, stroke=line_colour(P["wood"]), x=x, y=y, width=w, height=h)
+
+
+def picture_heart(d, cx, cy):
+    w, h = 100, 130
+    x, y = cx - w / 2, cy - h / 2
+    frame(d, x, y, w, h, P["teal"])
+    d.flat("rect", P["pink_light"], x=x, y=y, width=w, height=h)
+    d.shape("path", P["coral"], 6, d=heart_path(cx, cy + 4, 30))
+    d.flat("circle", P["white"], cx=cx - 14, cy=cy - 6, r=6, opacity=0.8)
+    d.shape("rect", "none", 6, stroke=line_colour(P["teal"]), x=x, y=y, width=w, height=h)
+
+
+def picture_balloons(d, cx, cy, w, h):
+    x, y = cx - w / 2, cy - h / 2
+    frame(d, x, y, w, h, P["plum"])
+    d.flat("rect", P["cream"], x=x, y=y, width=w, height=h)
+    for bx, by, colour in ((cx - 36, cy - 12, P["red"]), (cx, cy - 26, P["mustard"]), (cx + 38, cy - 8, P["blue"])):
+        d.stroke(f"M {bx} {by + 24} Q {bx + 6} {by + 50} {cx} {y + h - 10}", P["dark"], 3)
+        d.shape("ellipse", colour, 5, cx=bx, cy=by, rx=20, ry=24)
+        d.flat("ellipse", P["white"], cx=bx - 7, cy=by - 9, rx=5, ry=7, opacity=0.7)
+    d.shape("rect", "none", 6, stroke=line_colour(P["plum"]), x=x, y=y, width=w, height=h)
+
+
+def clock(d, cx, cy, r):
+    d.shape("circle", P["teal"], 7, cx=cx, cy=cy, r=r + 14)
+    d.shape("circle", P["cream"], 6, cx=cx, cy=cy, r=r)
+    for i in range(12):
+        a = math.radians(i * 30)
+        size = 6 if i % 3 == 0 else 3.5
+        d.flat("circle", P["coral"] if i % 3 == 0 else P["wall_dot"],
+               cx=cx + (r - 16) * math.sin(a), cy=cy - (r - 16) * math.cos(a), r=size)
+    d.stroke(f"M {cx} {cy} L {cx + 26} {cy - 22}", P["dark"], 8)
+    d.stroke(f"M {cx} {cy} L {cx - 10} {cy - 50}", P["dark"], 6)
+    d.shape("circle", P["mustard"], 4, cx=cx, cy=cy, r=8)
+
+
+def wall_lamp(d, cx, top):
+    arm = f"M {cx} {top + 160} Q {cx + 46} {top + 150} {cx} {top + 100}"
+    d.stroke(arm, line_colour(P["wood"]), 13)
+    d.stroke(arm, P["wood_light"], 6)
+    d.shape("rect", P["wood"], 6, x=cx - 18, y=top + 146, width=36, height=40, rx=12)
+    d.shape("circle", "#fff6cf", 6, stroke=line_colour(P["mustard"]), cx=cx, cy=top + 98, r=16)
+    d.shape("path", P["mustard"], 7, d=f"M {cx - 40} {top} L {cx + 40} {top} L {cx + 66} {top + 88} Q {cx} {top + 102} {cx - 66} {top + 88} Z")
+    d.flat("path", P["mustard_light"], d=f"M {cx - 30} {top + 10} L {cx - 14} {top + 10} L {cx - 24} {top + 84} L {cx - 50} {top + 80} Z")
+    d.stroke(f"M {cx - 58} {top + 76} Q {cx} {top + 88} {cx + 58} {top + 76}", P["coral"], 6)
+
+
+def wall_ledge(d, cx, y):
+    d.shape("rect", P["cream"], 6, x=cx - 100, y=y - 92, width=46, height=92, rx=8)
+    d.flat("rect", P["teal"], x=cx - 94, y=y - 72, width=34, height=14, rx=4)
+    d.shape("rect", P["blue"], 6, x=cx - 48, y=y - 80, width=26, height=80, rx=6)
+    d.shape("rect", P["mustard"], 6, x=cx - 18, y=y - 70, width=24, height=70, rx=6, transform=f"rotate(10 {cx - 6} {y})")
+    d.shape("path", P["plum"], 6, d=f"M {cx + 42} {y} Q {cx + 24} {y - 30} {cx + 40} {y - 58} L {cx + 64} {y - 58} Q {cx + 80} {y - 30} {cx + 62} {y} Z")
+    d.shape("rect", P["plum_light"], 5, x=cx + 38, y=y - 68, width=30, height=12, rx=5)
+    d.shape("rect", P["wood"], 6, x=cx - 120, y=y, width=240, height=18, rx=7)
+    for x in (cx - 80, cx + 80):
+        d.shape("path", P["wood"], 6, d=f"M {x - 8} {y + 18} L {x + 8} {y + 18} L {x + 8} {y + 46} Z")
+
+
+# ---------------------------------------------------------------- furniture
+
+def sofa():
+    d = Drawing(430, 250)
+    d.floor_shadow(215, 236, 205, 11)
+    for x in (52, 362):
+        rounded_rect(d, x, 200, 18, 38, 6, P["wood"], 6)
+    rounded_rect(d, 44, 14, 342, 150, 42, P["teal"])
+    for x in (72, 218):
+        rounded_rect(d, x, 34, 140, 114, 30, P["teal_light"], 6)
+        d.flat("ellipse", P["white"], cx=x + 40, cy=58, rx=24, ry=8, opacity=0.35)
+    pillow(d, 118, 112, -12, P["coral"], 34)
+    pillow(d, 318, 112, 11, P["mustard"], 32)
+    rounded_rect(d, 34, 146, 362, 66, 24, P["teal_dark"])
+    for x in (62, 215):
+        rounded_rect(d, x, 128, 153, 46, 20, P["teal"], 6)
+    for x in (10, 350):
+        rounded_rect(d, x, 92, 70, 120, 34, P["teal"])
+        d.flat("ellipse", P["teal_light"], cx=x + 35, cy=112, rx=20, ry=10)
+    return d
+
+
+def pillow(d, cx, cy, angle, colour, s):
+    d.group(f"rotate({angle} {cx} {cy})")
+    d.shape("path", colour, 6, d=f"M {cx - s} {cy - s} Q {cx} {cy - s + 8} {cx + s} {cy - s} Q {cx + s - 8} {cy} {cx + s} {cy + s} "
+                                 f"Q {cx} {cy + s - 8} {cx - s} {cy + s} Q {cx - s + 8} {cy} {cx - s} {cy - s} Z")
+    d.shape("circle", mix(colour, "#ffffff", 0.4), 4, cx=cx, cy=cy, r=5)
+    d.end()
+
+
+def armchair():
+    d = Drawing(240, 230)
+    d.floor_shadow(120, 218, 112, 10)
+    for x in (30, 192):
+        rounded_rect(d, x, 180, 18, 40, 6, P["wood"], 6)
+    rounded_rect(d, 36, 12, 168, 140, 44, P["coral"])
+    rounded_rect(d, 58, 30, 124, 108, 32, P["coral_light"], 6)
+    d.flat("ellipse", P["white"], cx=96, cy=52, rx=22, ry=8, opacity=0.35)
+    d.shape("circle", P["teal"], 6, cx=120, cy=106, r=30)
+    d.shape("circle", P["teal_light"], 4, cx=120, cy=106, r=14)
+    rounded_rect(d, 28, 136, 184, 56, 22, P["coral_dark"])
+    rounded_rect(d, 52, 122, 136, 42, 18, P["coral"], 6)
+    for x in (8, 168):
+        rounded_rect(d, x, 84, 64, 110, 30, P["coral"])
+        d.flat("ellipse", P["coral_light"], cx=x + 32, cy=104, rx=18, ry=9)
+    return d
+
+
+def coffee_table():
+    d = Drawing(300, 140)
+    d.floor_shadow(150, 128, 138, 9)
+    for x in (54, 234):
+        d.shape("path", P["brown"], 6, d=f"M {x} 50 L {x + 14} 50 L {x + 11} 112 L {x + 3} 112 Z")
+    rounded_rect(d, 44, 84, 212, 14, 6, P["wood"], 6)
+    for x in (26, 258):
+        d.shape("path", P["wood"], 6, d=f"M {x} 54 L {x + 18} 54 L {x + 14} 126 L {x + 4} 126 Z")
+    rounded_rect(d, 10, 38, 280, 26, 12, P["wood"])
+    d.shape("path", P["wood_light"], 7, d="M 30 14 L 270 14 Q 292 14 292 30 Q 292 42 270 42 L 30 42 Q 8 42 8 30 Q 8 14 30 14 Z")
+    d.flat("path", P["wood_pale"], d="M 40 20 L 150 20 Q 156 24 150 28 L 40 28 Q 34 24 40 20 Z")
+    return d
+
+
+def toy_shelf():
+    d = Drawing(260, 300)
+    d.floor_shadow(130, 290, 122, 8)
+    # a ring-stacker toy on top
+    d.shape("rect", P["wood"], 6, x=88, y=8, width=10, height=60, rx=5)
+    for i, colour in enumerate((P["red"], P["orange"], P["mustard"], P["leaf"])):
+        w = 64 - i * 12
+        d.shape("rect", colour, 6, x=93 - w / 2, y=56 - i * 12, width=w, height=14, rx=7)
+    d.shape("circle", P["blue"], 6, cx=93, cy=10, r=8)
+    d.shape("circle", P["teal"], 6, cx=188, cy=52, r=18)
+    d.flat("circle", P["white"], cx=182, cy=46, r=5, opacity=0.7)
+    rounded_rect(d, 14, 76, 232, 206, 16, P["wood_light"])
+    rounded_rect(d, 6, 68, 248, 20, 9, P["wood"], 6)
+    for x in (34, 246 - 22):
+        rounded_rect(d, x - 8, 276, 30, 16, 6, P["wood"], 6)
+    cubbies = [(32, 102), (136, 102), (32, 192), (136, 192)]
+    for x, y in cubbies:
+        rounded_rect(d, x, y, 92, 76, 10, P["wood"], 6)
+        d.flat("rect", P["brown"], x=x + 4, y=y + 4, width=84, height=10, rx=4, opacity=0.6)
+    # books
+    for i, (colour, h, w) in enumerate(((P["red"], 58, 16), (P["teal"], 66, 14), (P["mustard"], 54, 18), (P["plum"], 62, 14))):
+        x = 40 + i * 18
+        rounded_rect(d, x, 178 - h, w, h, 4, colour, 5)
+        d.flat("rect", mix(colour, "#ffffff", 0.45), x=x + 3, y=178 - h + 10, width=w - 6, height=5, rx=2)
+    rounded_rect(d, 110, 130, 13, 48, 4, P["blue"], 5, transform="rotate(-18 116 178)")
+    # little toy box and ball
+    rounded_rect(d, 144, 138, 52, 40, 8, P["pink"], 6)
+    d.shape("polygon", P["mustard"], 4, points=star_points(170, 158, 11, 5))
+    d.shape("circle", P["leaf"], 6, cx=210, cy=162, r=15)
+    # storage bins
+    for x, colour in ((38, P["teal"]), (142, P["coral"])):
+        d.shape("path", colour, 6, d=f"M {x} 204 L {x + 80} 204 L {x + 74} 266 L {x + 6} 266 Z")
+        rounded_rect(d, x + 26, 220, 28, 10, 5, line_colour(colour), 0)
+        d.flat("rect", mix(colour, "#ffffff", 0.35), x=x + 6, y=208, width=68, height=6, rx=3)
+    return d
+
+
+def rug():
+    d = Drawing(500, 120)
+    rings = ((242, 54, P["plum"]), (212, 44, P["pink"]), (170, 34, P["cream"]), (110, 21, P["mustard_light"]))
+    for rx, ry, colour in rings:
+        d.shape("ellipse", colour, 6, cx=250, cy=60, rx=rx, ry=ry)
+    for i in range(24):
+        a = 2 * math.pi * i / 24
+        d.flat("circle", P["plum_light"], cx=250 + 227 * math.cos(a), cy=60 + 49 * math.sin(a), r=4)
+    for i in range(16):
+        a = 2 * math.pi * (i + 0.5) / 16
+        d.flat("circle", P["coral"], cx=250 + 140 * math.cos(a), cy=60 + 27.5 * math.sin(a), r=5)
+    d.flat("polygon", P["coral"], points=star_points(250, 60, 20, 9), transform="matrix(1 0 0 0.55 0 27)")
+    return d
+
+
+def plant():
+    d = Drawing(140, 260)
+    d.floor_shadow(70, 250, 44, 6)
+    leaves = ((-42, 86, P["leaf_dark"]), (-22, 122, P["leaf"]), (4, 156, P["leaf_dark"]),
+              (26, 120, P["leaf"]), (44, 84, P["leaf_dark"]), (-10, 98, P["leaf_light"]), (16, 94, P["leaf"]))
+    base_x, base_y = 70, 178
+    for angle, length, colour in leaves:
+        d.group(f"rotate({angle} {base_x} {base_y})")
+        w = length * 0.21
+        tip = base_y - length
+        d.shape("path", colour, 6, d=f"M {base_x} {base_y} C {base_x - w * 1.6} {base_y - length * 0.45} {base_x - w} {tip + 14} {base_x} {tip} "
+                                     f"C {base_x + w} {tip + 14} {base_x + w * 1.6} {base_y - length * 0.45} {base_x} {base_y} Z")
+        d.stroke(f"M {base_x} {base_y - 10} L {base_x} {tip + 18}", mix(colour, "#ffffff", 0.35), 4)
+        d.end()
+    d.shape("path", P["terracotta"], 7, d="M 30 186 L 110 186 L 100 248 Q 70 254 40 248 Z")
+    d.flat("path", mix(P["terracotta"], "#ffffff", 0.25), d="M 40 196 L 54 196 L 52 242 L 46 242 Z")
+    rounded_rect(d, 22, 170, 96, 24, 10, P["terracotta"])
+    d.flat("rect", P["cream"], x=34, y=212, width=72, height=8, rx=4, opacity=0.8)
+    return d
+
+
+# ---------------------------------------------------------------- toys
+
+def teddy():
+    d = Drawing(140, 170)
+    for cx in (36, 104):
+        d.shape("circle", P["bear"], 6, cx=cx, cy=28, r=18)
+        d.flat("circle", P["bear_light"], cx=cx, cy=29, r=9)
+    d.shape("ellipse", P["bear"], cx=70, cy=116, rx=45, ry=40)
+    d.flat("ellipse", P["bear_light"], cx=70, cy=124, rx=27, ry=24)
+    for cx, angle in ((25, 24), (115, -24)):
+        d.shape("ellipse", P["bear"], 6, cx=cx, cy=108, rx=16, ry=27, transform=f"rotate({angle} {cx} 108)")
+    for cx in (40, 100):
+        d.shape("ellipse", P["bear"], cx=cx, cy=148, rx=27, ry=17)
+        d.flat("ellipse", P["bear_light"], cx=cx, cy=150, rx=14, ry=9)
+    d.shape("circle", P["bear"], cx=70, cy=58, r=40)
+    d.flat("ellipse", P["pink"], cx=44, cy=70, rx=8, ry=5, opacity=0.7)
+    d.flat("ellipse", P["pink"], cx=96, cy=70, rx=8, ry=5, opacity=0.7)
+    d.flat("ellipse", P["bear_light"], cx=70, cy=73, rx=19, ry=14)
+    d.flat("ellipse", P["dark"], cx=70, cy=66, rx=7.5, ry=5.5)
+    smile(d, 70, 76, 8, 7, 3.5)
+    eye(d, 54, 52, 5.5)
+    eye(d, 86, 52, 5.5)
+    d.shape("path", P["coral"], 5, d="M 70 100 L 50 90 Q 46 100 50 110 Z M 70 100 L 90 90 Q 94 100 90 110 Z")
+    d.shape("circle", P["coral"], 5, cx=70, cy=100, r=7)
+    return d
+
+
+def ball():
+    d = Drawing(100, 100)
+    cx, cy, r = 50, 50, 43
+    pole_x, pole_y = 44, 42
+    d.flat("circle", P["white"], cx=cx, cy=cy, r=r)
+    colours = (P["red"], P["white"], P["blue"], P["white"], P["mustard"], P["white"])
+    angles = [math.radians(-100 + i * 60) for i in range(7)]
+    for i, colour in enumerate(colours):
+        if colour == P["white"]:
+            continue
+        a0, a1 = angles[i], angles[i + 1]
+        p0 = (cx + r * math.cos(a0), cy + r * math.sin(a0))
+        p1 = (cx + r * math.cos(a1), cy + r * math.sin(a1))
+
+        def bend(p):
+            # seams curve the same way round, as meridians on a sphere
+            mx, my = (pole_x + p[0]) / 2, (pole_y + p[1]) / 2
+            dx, dy = p[0] - pole_x, p[1] - pole_y
+            return mx - dy * 0.18, my + dx * 0.18
+        c0, c1 = bend(p0), bend(p1)
+        d.flat("path", colour, d=f"M {pole_x} {pole_y} Q {c0[0]:.1f} {c0[1]:.1f} {p0[0]:.1f} {p0[1]:.1f} "
+                                 f"A {r} {r} 0 0 1 {p1[0]:.1f} {p1[1]:.1f} Q {c1[0]:.1f} {c1[1]:.1f} {pole_x} {pole_y} Z")
+    for a in angles[:6]:
+        p = (cx + r * math.cos(a), cy + r * math.sin(a))
+        mx, my = (pole_x + p[0]) / 2, (pole_y + p[1]) / 2
+        dx, dy = p[0] - pole_x, p[1] - pole_y
+        d.stroke(f"M {pole_x} {pole_y} Q {mx - dy * 0.18:.1f} {my + dx * 0.18:.1f} {p[0]:.1f} {p[1]:.1f}", line_colour(P["blue"]), 3)
+    d.flat("ellipse", P["white"], cx=30, cy=26, rx=10, ry=6, opacity=0.75, transform="rotate(-35 30 26)")
+    d.shape("circle", P["white"], 4, cx=pole_x, cy=pole_y, r=7)
+    d.shape("circle", "none", 6, stroke=line_colour(P["blue"]), cx=cx, cy=cy, r=r)
+    return d
+
+
+def duck():
+    d = Drawing(110, 100)
+    body = P["mustard"]
+    d.shape("path", body, d="M 10 40 Q 22 46 34 56 L 30 74 Q 8 68 10 40 Z")
+    d.shape("path", body, d="M 16 62 Q 18 92 56 92 Q 96 92 98 64 Q 98 50 80 50 Q 60 52 44 54 Q 22 56 16 62 Z")
+    d.shape("circle", body, cx=72, cy=34, r=24)
+    d.shape("path", P["orange"], 6, d="M 90 34 Q 106 30 104 40 Q 100 48 88 46 Z")
+    d.stroke("M 92 41 L 102 41", line_colour(P["orange"]), 3)
+    d.shape("path", P["mustard_light"], 6, d="M 36 66 Q 50 58 66 64 Q 70 78 52 80 Q 38 78 36 66 Z")
+    d.flat("ellipse", P["coral_light"], cx=84, cy=46, rx=6, ry=4, opacity=0.8)
+    d.flat("ellipse", P["white"], cx=62, cy=20, rx=7, ry=4, opacity=0.6, transform="rotate(-25 62 20)")
+    eye(d, 78, 30, 4.5)
+    return d
+
+
+def blocks():
+    d = Drawing(110, 160)
+    # each block's front face stands half-way back on the top face of the one below
+    cube(d, 8, 104, 48, P["red"], "star")
+    cube(d, 32, 56, 42, P["blue"], "circle")
+    d.group("rotate(-8 66 51)")
+    cube(d, 30, 15, 36, P["leaf"], "heart")
+    d.end()
+    return d
+
+
+def cube(d, x, y, s, colour, emblem):
+    """A block seen a little from above and to the right; y is the front face's top."""
+    depth = s * 0.26
+    top, side = mix(colour, "#ffffff", 0.35), mix(colour, "#000000", 0.15)
+    d.shape("polygon", side, 6, points=f"{x + s},{y} {x + s + depth},{y - depth} {x + s + depth},{y + s - depth} {x + s},{y + s}")
+    d.shape("polygon", top, 6, points=f"{x},{y} {x + depth},{y - depth} {x + s + depth},{y - depth} {x + s},{y}")
+    rounded_rect(d, x, y, s, s, 7, colour, 6)
+    cx, cy, light = x + s / 2, y + s / 2, mix(colour, "#ffffff", 0.5)
+    if emblem == "star":
+        d.shape("polygon", light, 4, points=star_points(cx, cy + 1, s * 0.3, s * 0.13))
+    elif emblem == "circle":
+        d.shape("circle", light, 4, cx=cx, cy=cy, r=s * 0.22)
+    else:
+        d.shape("path", light, 4, d=heart_path(cx, cy + 1, s * 0.24))
+
+
+def train():
+    d = Drawing(200, 120)
+    d.flat("circle", P["white"], cx=160, cy=12, r=9, opacity=0.9)
+    d.flat("circle", P["white"], cx=176, cy=8, r=6, opacity=0.8)
+    rounded_rect(d, 140, 22, 24, 30, 4, P["dark"], 6)
+    rounded_rect(d, 134, 16, 36, 12, 5, P["dark"], 6)
+    rounded_rect(d, 74, 40, 108, 48, 22, P["blue"])
+    d.flat("rect", P["blue_light"], x=92, y=46, width=66, height=8, rx=4)
+    d.shape("path", P["mustard"], 6, d="M 100 42 Q 100 24 114 24 Q 128 24 128 42 Z")
+    rounded_rect(d, 20, 26, 64, 66, 8, P["red"])
+    rounded_rect(d, 32, 38, 38, 28, 8, P["sky_light"], 6)
+    d.flat("rect", P["white"], x=38, y=42, width=6, height=18, rx=3, opacity=0.8)
+    rounded_rect(d, 10, 14, 84, 16, 7, P["mustard"])
+    rounded_rect(d, 10, 84, 180, 14, 6, P["dark"], 6)
+    d.shape("path", P["red"], 6, d="M 182 72 L 196 98 L 178 98 Z")
+    for cx, cy, r in ((50, 96, 19), (118, 100, 15), (156, 100, 15)):
+        d.shape("circle", P["coral"], 6, cx=cx, cy=cy, r=r)
+        d.shape("circle", P["cream"], 4, cx=cx, cy=cy, r=r * 0.4)
+    d.stroke("M 50 96 L 156 100", P["cream"], 5)
+    d.shape("circle", P["mustard_light"], 5, cx=186, cy=56, r=7)
+    return d
+
+
+def drum():
+    d = Drawing(130, 120)
+    body = "M 12 44 L 12 96 A 53 17 0 0 0 118 96 L 118 44 Z"
+    d.shape("path", P["red"], d=body)
+    zig = " ".join(f"{12 + i * 13.25:.1f},{56 if i % 2 == 0 else 90}" for i in range(9))
+    d.raw(f'<polyline {attrs(points=zig, fill="none", stroke=P["mustard"], stroke_width=5, stroke_linejoin="round")}/>')
+    d.flat("rect", P["red_light"], x=20, y=54, width=8, height=40, rx=4, opacity=0.7)
+    d.shape("path", P["cream"], 6, d="M 12 92 A 53 17 0 0 0 118 92 L 118 100 A 53 17 0 0 1 12 100 Z")
+    d.shape("ellipse", P["cream"], 7, cx=65, cy=44, rx=53, ry=17)
+    d.flat("ellipse", P["white"], cx=65, cy=42, rx=40, ry=10)
+    for x0, y0, x1, y1 in ((28, 8, 92, 46), (104, 8, 40, 46)):
+        d.stroke(f"M {x0} {y0} L {x1} {y1}", line_colour(P["wood_light"]), 11)
+        d.stroke(f"M {x0} {y0} L {x1} {y1}", P["wood_light"], 5)
+        d.shape("circle", P["coral"], 5, cx=x0, cy=y0, r=8)
+    return d
+
+
+def rocket():
+    d = Drawing(90, 170)
+    d.shape("path", P["orange"], 6, d="M 30 128 Q 34 152 45 166 Q 56 152 60 128 Z")
+    d.flat("path", P["mustard"], d="M 37 130 Q 40 146 45 154 Q 50 146 53 130 Z")
+    for side in (-1, 1):
+        x = 45 + side * 20
+        d.shape("path", P["red"], 6, d=f"M {x} 92 Q {45 + side * 40} 108 {45 + side * 40} 140 L {x - side * 2} 124 Z")
+    d.shape("path", P["cream"], d="M 45 6 C 76 30 72 100 62 130 L 28 130 C 18 100 14 30 45 6 Z")
+    d.flat("path", P["white"], d="M 32 60 C 32 40 38 26 44 18 C 38 34 36 60 38 96 Z", opacity=0.9)
+    d.shape("path", P["red"], 6, d="M 45 6 C 56 14 64 26 68 42 Q 45 50 22 42 C 26 26 34 14 45 6 Z")
+    d.shape("rect", P["mustard"], 6, x=22, y=104, width=46, height=10, rx=5)
+    d.shape("circle", P["blue"], 9, stroke=P["steel"], cx=45, cy=74, r=14)
+    d.flat("circle", P["sky_light"], cx=40, cy=69, r=5)
+    d.shape("rect", P["red"], 6, x=40, y=112, width=10, height=30, rx=5)
+    return d
+
+
+def car():
+    d = Drawing(160, 96)
+    d.shape("path", P["blue"], d="M 40 42 Q 46 12 74 12 L 96 12 Q 118 12 126 42 Z")
+    d.shape("path", P["sky_light"], 5, d="M 52 40 Q 56 22 74 22 L 82 22 L 82 40 Z")
+    d.shape("path", P["sky_light"], 5, d="M 92 22 L 98 22 Q 110 22 116 40 L 92 40 Z")
+    rounded_rect(d, 8, 38, 144, 36, 16, P["blue"])
+    d.flat("rect", P["blue_light"], x=22, y=44, width=112, height=6, rx=3)
+    d.stroke("M 86 44 L 86 70", line_colour(P["blue"]), 3)
+    d.stroke("M 92 54 L 102 54", P["cream"], 4)
+    d.shape("ellipse", P["mustard_light"], 5, cx=146, cy=52, rx=6, ry=7)
+    d.shape("rect", P["red"], 5, x=6, y=48, width=8, height=12, rx=3)
+    rounded_rect(d, 4, 66, 152, 10, 5, P["cream"], 5)
+    for cx in (42, 120):
+        d.shape("circle", P["dark"], 6, cx=cx, cy=76, r=16)
+        d.shape("circle", P["steel_light"], 4, cx=cx, cy=76, r=7)
+    return d
+
+
+def robot():
+    d = Drawing(110, 164)
+    d.stroke("M 55 26 L 55 12", line_colour(P["steel"]), 5)
+    d.shape("circle", P["red"], 5, cx=55, cy=10, r=6)
+    for x in (12, 90):
+        rounded_rect(d, x, 38, 8, 18, 3, P["coral"], 5)
+    rounded_rect(d, 20, 24, 70, 48, 14, P["steel"])
+    d.flat("rect", P["steel_light"], x=28, y=30, width=40, height=6, rx=3)
+    for cx in (40, 70):
+        d.shape("circle", P["white"], 5, cx=cx, cy=46, r=10)
+        eye(d, cx + 1, 47, 5)
+    rounded_rect(d, 38, 60, 34, 8, 4, P["dark"], 0)
+    for x in (46, 55, 64):
+        d.stroke(f"M {x} 61 L {x} 67", P["steel_light"], 2)
+    rounded_rect(d, 46, 70, 18, 10, 3, P["steel"], 5)
+    for x, angle in ((6, 10), (90, -10)):
+        rounded_rect(d, x, 84, 14, 36, 7, P["steel"], 6, transform=f"rotate({angle} {x + 7} 86)")
+    for cx in (14, 96):
+        d.shape("circle", P["coral"], 5, cx=cx + (3 if cx < 50 else -3), cy=124, r=7)
+    for x in (34, 62):
+        rounded_rect(d, x, 126, 14, 18, 4, P["steel"], 5)
+        rounded_rect(d, x - 8, 142, 30, 14, 7, P["coral"], 6)
+    rounded_rect(d, 18, 76, 74, 54, 12, P["steel"])
+    rounded_rect(d, 30, 86, 50, 34, 8, P["steel_light"], 5)
+    for cx, colour in ((42, P["red"]), (55, P["mustard"]), (68, P["teal"])):
+        d.shape("circle", colour, 4, cx=cx, cy=96, r=5)
+    d.shape("path", P["pink"], 4, d=heart_path(55, 110, 7))
+    return d
+
+
+def basket():
+    d = Drawing(190, 130)
+    wicker, dark = P["wood_light"], P["wood"]
+    for x, side in ((22, -1), (168, 1)):
+        d.stroke(f"M {x} 58 Q {x + side * 22} 54 {x + side * 16} 76", line_colour(dark), 11)
+        d.stroke(f"M {x} 58 Q {x + side * 22} 54 {x + side * 16} 76", dark, 5)
+    d.shape("ellipse", P["brown"], 7, cx=95, cy=48, rx=80, ry=14)
+    d.flat("ellipse", line_colour(P["brown"]), cx=95, cy=52, rx=70, ry=9, opacity=0.5)
+    top_y, bottom_y = 56, 122
+    d.shape("path", wicker, d=f"M 20 {top_y} L 170 {top_y} L 152 {bottom_y} Q 95 130 38 {bottom_y} Z")
+    for row in range(4):
+        y0 = top_y + 6 + row * 15
+        inset = 20 + (y0 - top_y) * 18 / (bottom_y - top_y)
+        for i in range(9):
+            x = inset + 6 + i * (150 - 2 * (inset - 20) - 12) / 9
+            if (i + row) % 2 == 0:
+                d.flat("rect", P["wood_pale"], x=x, y=y0, width=12, height=10, rx=4)
+            else:
+                d.flat("rect", dark, x=x + 1, y=y0 + 1, width=10, height=8, rx=4, opacity=0.55)
+    rounded_rect(d, 12, 42, 166, 20, 10, dark)
+    for i in range(13):
+        x = 22 + i * 12
+        d.stroke(f"M {x} 46 L {x + 8} 58", line_colour(dark), 3)
+    # a ribbon woven round the middle shows on both sides of whatever sits inside
+    d.shape("path", P["teal"], 5, d="M 27 86 L 163 86 L 160 98 L 30 98 Z")
+    for x in range(40, 160, 24):
+        d.flat("rect", P["teal_light"], x=x, y=89, width=10, height=6, rx=3)
+    return d
+
+
+def kite():
+    d = Drawing(150, 176)
+    top, right, bottom, left, mid = (70, 8), (134, 50), (80, 122), (12, 58), (74, 52)
+    tail = (bottom, (60, 140), (116, 146), (94, 162))
+    d.stroke(f"M {bottom[0]} {bottom[1]} C 60 140 116 146 94 162", P["dark"], 3)
+    for t, colour in ((0.35, P["teal"]), (0.7, P["pink"]), (1.0, P["mustard"])):
+        bx, by = (sum(c * p[k] for c, p in zip(((1 - t) ** 3, 3 * t * (1 - t) ** 2, 3 * t * t * (1 - t), t ** 3), tail)) for k in (0, 1))
+        d.shape("path", colour, 4, d=f"M {bx:.1f} {by:.1f} l -13 -9 l 0 18 Z M {bx:.1f} {by:.1f} l 13 -9 l 0 18 Z")
+    panels = ((top, right, P["coral"]), (right, bottom, P["mustard"]), (bottom, left, P["teal"]), (left, top, P["pink"]))
+    for a, b, colour in panels:
+        d.shape("polygon", colour, 5, points=f"{a[0]},{a[1]} {b[0]},{b[1]} {mid[0]},{mid[1]}")
+    d.stroke(f"M {top[0]} {top[1]} L {bottom[0]} {bottom[1]} M {left[0]} {left[1]} L {right[0]} {right[1]}", P["brown"], 4)
+    d.shape("polygon", "none", 7, stroke=line_colour(P["coral"]),
+            points=f"{top[0]},{top[1]} {right[0]},{right[1]} {bottom[0]},{bottom[1]} {left[0]},{left[1]}")
+    d.flat("circle", P["white"], cx=60, cy=30, r=5, opacity=0.6)
+    return d
+
+
+def glass_cover():
+    # Invisible on purpose: it lies over another toy and must never catch a touch.
+    d = Drawing(200, 200)
+    d.raw(f'<path {attrs(d="M 20 190 L 20 90 Q 20 10 100 10 Q 180 10 180 90 L 180 190 Z", fill=P["sky_light"], fill_opacity=0, opacity=0)}/>')
+    d.raw(f'<ellipse {attrs(cx=100, cy=186, rx=90, ry=10, fill=P["white"], fill_opacity=0, opacity=0)}/>')
+    return d
+
+
+def piano():
+    d = Drawing(260, 224)
+    d.floor_shadow(130, 212, 120, 9)
+    for x in (34, 206):
+        rounded_rect(d, x, 168, 20, 40, 6, P["coral_dark"], 6)
+        rounded_rect(d, x - 4, 200, 28, 10, 5, P["mustard"], 5)
+    rounded_rect(d, 22, 22, 216, 120, 16, P["red"])
+    rounded_rect(d, 12, 10, 236, 22, 10, P["coral_dark"])
+    rounded_rect(d, 46, 40, 168, 68, 14, P["red_light"], 6)
+    d.shape("path", P["mustard"], 5, d=heart_path(130, 72, 16))
+    for cx in (78, 182):
+        d.shape("polygon", P["mustard_light"], 4, points=star_points(cx, 74, 12, 5))
+    rounded_rect(d, 14, 118, 232, 58, 12, P["coral_dark"])
+    rounded_rect(d, 30, 124, 200, 44, 4, P["white"], 6)
+    key_w = 200 / 12
+    for i in range(1, 12):
+        d.stroke(f"M {30 + i * key_w:.1f} 128 L {30 + i * key_w:.1f} 164", line_colour(P["cream"]), 2.5)
+    for i in (1, 2, 4, 5, 6, 8, 9, 11):
+        x = 30 + i * key_w - 5
+        d.flat("rect", P["dark"], x=round(x, 1), y=126, width=10, height=24, rx=3)
+    d.flat("rect", P["cream"], x=34, y=166, width=192, height=3, rx=1.5, opacity=0.6)
+    return d
+
+
+SPRITES = {
+    "background": background, "sofa": sofa, "armchair": armchair, "coffee-table": coffee_table,
+    "toy-shelf": toy_shelf, "rug": rug, "plant": plant,
+    "teddy": teddy, "ball": ball, "duck": duck, "blocks": blocks, "train": train, "drum": drum,
+    "rocket": rocket, "car": car, "robot": robot, "basket": basket, "kite": kite,
+    "glass-cover": glass_cover, "piano": piano,
+}
+
+# Sprites whose pivot is not their centre. The basket hangs from its rim so that
+# the ball nested in it sits below the basket's origin.
+PIVOTS = {"basket": [0.5, 1.0]}
+
+
+def main():
+    os.makedirs(OUT_DIR, exist_ok=True)
+    for name, draw in SPRITES.items():
+        d = draw()
+        path = os.path.join(OUT_DIR, name + ".svg")
+        with open(path, "w", encoding="utf-8") as f:
+            f.write(d.text())
+        print(f"{os.path.relpath(path)}  {d.width}x{d.height}")
+    for name, pivot in PIVOTS.items():
+        with open(os.path.join(OUT_DIR, name + ".svg.json"), "w", encoding="utf-8") as f:
+            json.dump({"pivot": pivot, "pixelsPerUnit": 100}, f)
+            f.write("\n")
+
+
+if __name__ == "__main__":
+    main()
