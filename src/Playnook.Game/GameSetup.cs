@@ -16,6 +16,8 @@ public static class GameSetup
         registry.Register<ItemMover>();
         registry.Register<Interactable>();
         registry.Register<InteractableEventHandler>();
+        registry.Register<PlacingObjectData>();
+        registry.Register<PlacingObjectDataEventHandler>();
         return registry;
     }
 

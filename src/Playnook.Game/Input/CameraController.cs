@@ -1,14 +1,84 @@
+using System.Numerics;
 using Playnook.Engine;
 
 namespace Playnook.Game;
 
-/// <summary>The camera's pan. The pan lock is shared with every component that claims a touch for itself.</summary>
+/// <summary>Pans the camera left and right with the finger across a wide scene, keeping the view on the background.</summary>
 public sealed class CameraController : Component
 {
     public static CameraController? instance;
     public static bool stop;
 
-    protected override void OnCreated() => instance = this;
+    public bool isTouchEnabled;
+    public Camera? myCamera;
+    public float minimum_CameraX;
+    public float maximum_CameraX;
+    public Vector3 TouchStartingPosition;
+    public Vector3 currentTouchPosition;
+    public Vector3 CameraStartingPostion;
+    public Transform? bgTransform;
+    public bool onTouchMove;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        isTouchEnabled = true;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        myCamera = GetComponent<Camera>();
+        bgTransform = MainScript.instance?.bgTransform;
+        SetCameraRelatedSettings();
+    }
+
+    /// <summary>The range of camera x that keeps the view's edges on the background.</summary>
+    public void SetCameraRelatedSettings()
+    {
+        var background = bgTransform?.SceneObject.GetComponent<SpriteRenderer>();
+        if (myCamera == null || background == null) return;
+        var halfWidth = myCamera.OrthographicSize * (float)World.Screen.Width / World.Screen.Height;
+        var bx = bgTransform!.Position.X;
+        var bw = background.Bounds.Size.X;
+        minimum_CameraX = bx - bw * 0.5f + halfWidth;
+        maximum_CameraX = bx + bw * 0.5f - halfWidth;
+    }
+
+    public void OnSceneChange()
+    {
+        bgTransform = MainScript.instance?.bgTransform;
+        SetCameraRelatedSettings();
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameManager.Instance.BlocksTaps) return;
+        var input = World.Input;
+        if (input.PointerDown) OnTouchBegin(new Vector3(input.PointerPosition, 0));
+        else if (input.PointerUp) onTouchMove = false;
+        else if (onTouchMove) OnTouchMoved();
+    }
+
+    public void OnTouchBegin(Vector3 mousePosition)
+    {
+        if (World.Ui.IsPointerOverControl || World.Ui.SelectedControl != null || stop) return;
+        TouchStartingPosition = new Vector3(World.Input.PointerPosition, 0);
+        CameraStartingPostion = Transform.Position;
+        onTouchMove = true;
+    }
+
+    public void OnTouchMoved()
+    {
+        if (stop || myCamera == null) return;
+        currentTouchPosition = new Vector3(World.Input.PointerPosition, 0);
+        var dx = myCamera.ScreenToWorld(currentTouchPosition).X - myCamera.ScreenToWorld(TouchStartingPosition).X;
+        var x = CameraStartingPostion.X - dx;
+        if (x < minimum_CameraX) x = minimum_CameraX;
+        else if (x > maximum_CameraX) x = maximum_CameraX;
+        Transform.Position = new Vector3(x, Transform.Position.Y, -10);
+    }
+
+    public void OnTouchEnded() => onTouchMove = false;
 
     internal static void ResetStatics()
     {

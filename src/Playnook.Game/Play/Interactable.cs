@@ -47,6 +47,10 @@ public class Interactable : Component
     static readonly List<Collider2D> Overlaps = new();
     static readonly List<RaycastHit2D> Hits = new();
     static readonly List<Interactable> Nested = new();
+    static readonly List<Collider2D> DropOverlaps = new();
+    static readonly List<RaycastHit2D> DropHits = new();
+    static readonly List<PlacingObjectData> CarriedAreas = new();
+    bool redropping;
 
     protected override void OnCreated()
     {
@@ -77,17 +81,251 @@ public class Interactable : Component
         if (isAlreadyOnGround) ChangeMySortingOrderAccordingToWorld();
     }
 
-    /// <summary>Resolves a drop at the object's current position.</summary>
+    /// <summary>Resolves a drop at the object's current position: a listed area under it or below it, else the ground, else back to the start.</summary>
     public virtual void InteractedWith()
     {
-        // Until placing areas take dropped objects, a released object stays where it is, sorted among its neighbours.
-        ChangeMySortingOrderAccordingToWorld();
-        if (HasRendererOn("Drag_Layer")) ChangeMySortingOrderAccordingToGround(initSortingOrder, "Default");
-        ItemMover.stop = false;
+        var position = Transform.Position;
+        World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.1f, DropOverlaps);
+        Collider2D? ground = null;
+        foreach (var hit in DropOverlaps.ToArray())
+        {
+            var area = ListedArea(hit);
+            if (area != null)
+            {
+                for (var entry = 0; entry < arrayOfAreasToCollideWith.Length; entry++)
+                {
+                    if (arrayOfAreasToCollideWith[entry] != hit) continue;
+                    if (area.arrayOfPoints.Length == 0)
+                    {
+                        TakeOpenAreaInPlace(area);
+                        return;
+                    }
+                    ItemMover.stop = true;
+                    var point = FindNearestAvailableChildPointInArea(entry);
+                    if (point < 0) continue;
+                    SnapIntoPoint(area, point, downward: false);
+                    return;
+                }
+            }
+            else if (IsGround(hit)) ground = hit;
+        }
+        if (!isCheckDownwards)
+        {
+            DetectNearestGround(false);
+            return;
+        }
+        if (ground != null)
+        {
+            SwitchOnCarriedAreas();
+            Transform.SetParent(ground.Transform.Parent);
+            ChangeMySortingOrderAccordingToWorld();
+            ItemMover.stop = false;
+            return;
+        }
+        World.Physics.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, DropHits);
+        foreach (var hit in DropHits.ToArray())
+        {
+            var area = ListedArea(hit.Collider);
+            if (area != null)
+            {
+                for (var entry = 0; entry < arrayOfAreasToCollideWith.Length; entry++)
+                {
+                    if (arrayOfAreasToCollideWith[entry] != hit.Collider) continue;
+                    if (area.arrayOfPoints.Length == 0)
+                    {
+                        SlideIntoOpenArea(area);
+                        return;
+                    }
+                    ItemMover.stop = true;
+                    var point = FindNearestAvailableChildPointInArea(entry);
+                    if (point < 0) continue;
+                    SnapIntoPoint(area, point, downward: true);
+                    return;
+                }
+            }
+            else if (IsGround(hit.Collider))
+            {
+                SwitchOnCarriedAreas();
+                ground = hit.Collider;
+            }
+        }
+        if (ground != null)
+        {
+            Transform.SetParent(ground.Transform.Parent);
+            DetectNearestGround(false);
+            return;
+        }
+        ResetMe();
     }
 
-    /// <summary>Settles the object on the ground below it.</summary>
-    public virtual void DetectNearestGround(bool onGround) => ChangeMySortingOrderAccordingToWorld();
+    /// <summary>Settles the object on the ground: where it is when <paramref name="onGround"/> and ground is there, else by falling to the nearest ground below.</summary>
+    public virtual void DetectNearestGround(bool onGround)
+    {
+        var position = Transform.Position;
+        if (onGround)
+        {
+            World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.1f, DropOverlaps);
+            foreach (var hit in DropOverlaps)
+            {
+                if (!IsGround(hit)) continue;
+                ChangeMySortingOrderAccordingToWorld();
+                ItemMover.stop = false;
+                return;
+            }
+            DetectNearestGround(false);
+            return;
+        }
+        World.Physics.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, DropHits);
+        Transform? nearest = null;
+        var best = 100f;
+        foreach (var hit in DropHits)
+        {
+            if (!IsGround(hit.Collider)) continue;
+            var distance = Vector3.Distance(position, hit.Collider.Transform.Position);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = hit.Collider.Transform;
+        }
+        if (nearest == null)
+        {
+            // Nothing to stand on below: back to where it started rather than hanging in the air.
+            ResetMe();
+            return;
+        }
+        World.Tweens.MoveY(Transform, nearest.Position.Y, 0.5f).OnComplete(() =>
+        {
+            ItemMover.stop = false;
+            ChangeMySortingOrderAccordingToWorld();
+        });
+    }
+
+    /// <summary>The nearest free snap point of a listed area for this object, or -1 when it has none.</summary>
+    public int FindNearestAvailableChildPointInArea(int Index)
+    {
+        if (Index < 0 || Index >= arrayOfAreasToCollideWith.Length) return -1;
+        var area = arrayOfAreasToCollideWith[Index]?.SceneObject.GetComponent<PlacingObjectData>();
+        if (area == null || area.arrayOfPoints.Length == 0) return -1;
+        var points = area.arrayOfPoints;
+        var position = Transform.Position;
+        Span<float> score = stackalloc float[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            if (p == null) score[i] = OccupiedScore;
+            else if (p.ChildCount == 0) score[i] = Vector3.Distance(position, p.Position);
+            // Its own point is preferred to any free one; a point someone else holds is never chosen.
+            else score[i] = Transform.Parent == p ? -1f : OccupiedScore;
+        }
+        var result = score[0] == OccupiedScore ? -1 : 0;
+        var best = score[0];
+        for (var k = 1; k < points.Length; k++)
+        {
+            if (score[k] >= best) continue;
+            result = k;
+            best = score[k];
+        }
+        return result;
+    }
+
+    const float OccupiedScore = 100f;
+
+    PlacingObjectData? ListedArea(Collider2D hit)
+    {
+        var area = hit.SceneObject.GetComponent<PlacingObjectData>();
+        if (area == null || !area.IsActiveAndEnabled) return null;
+        foreach (var listed in arrayOfAreasToCollideWith)
+            if (listed == hit) return area;
+        return null;
+    }
+
+    static bool IsGround(Collider2D c) => c.SceneObject.CompareTag("Ground");
+
+    void TakeOpenAreaInPlace(PlacingObjectData area)
+    {
+        Transform.SetParent(area.Transform);
+        Transform.LocalScale = originalScale;
+        ChildOfPAO = true;
+        SwitchOnCarriedAreas();
+        ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+        PlayOwnAnimation();
+        ItemMover.stop = false;
+        lastInteractedWithObject = area.SceneObject;
+    }
+
+    void SlideIntoOpenArea(PlacingObjectData area)
+    {
+        Transform.SetParent(area.Transform);
+        Transform.LocalScale = originalScale;
+        ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+        SwitchOnCarriedAreas();
+        World.Tweens.Move(Transform, new Vector3(Transform.Position.X, area.Transform.Position.Y, 0), 0.5f).OnComplete(() =>
+        {
+            ChildOfPAO = true;
+            PlayOwnAnimation();
+        });
+        ItemMover.stop = false;
+        lastInteractedWithObject = area.SceneObject;
+    }
+
+    void SnapIntoPoint(PlacingObjectData area, int index, bool downward)
+    {
+        var point = area.arrayOfPoints[index];
+        PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+        Transform.SetParent(point);
+        ChildOfPAO = true;
+        Transform.LocalScale = originalScale;
+        Transform.LocalRotation = originalRotation;
+        if (!area.SetMeAfterPlacing) ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+        SwitchOnCarriedAreas();
+        var move = downward ? World.Tweens.LocalMove(Transform, Vector3.Zero, 0.25f) : World.Tweens.Move(Transform, point.Position, 0.25f);
+        move.OnComplete(() =>
+        {
+            if (area.SetMeAfterPlacing) ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+            area.PlayObjectPlacedEvent(point);
+            ItemMover.stop = false;
+        });
+        if (area.isTouchedObjectReset)
+        {
+            World.Tweens.Scale(Transform, Vector3.Zero, 0.25f).OnComplete(ResetMe);
+            if (!downward) return;
+        }
+        if (area.clipToPlay != null)
+        {
+            if (area.UseAnimattorOfParent && area.MyParent != null)
+            {
+                area.MyParent.Play(area.clipToPlay.Name);
+                area.ForOnceTimeCalling = false;
+                var owner = area.MyParent.GetComponent<Interactable>();
+                if (owner != null) owner.isAllowToChangeAnimation = false;
+            }
+            else PlayOwnAnimation(area.clipToPlay);
+        }
+        else if (!downward && animationToTrigger != null && isAllowToChangeAnimation)
+        {
+            World.Tweens.Pause(Transform);
+            Transform.LocalPosition = Vector3.Zero;
+            area.GetComponent<Animator>()?.Play(animationToTrigger.Name);
+            var holder = area.GetComponent<Interactable>();
+            if (holder != null) holder.isAllowToChangeAnimation = false;
+            // The paused move never completes, and the object already sits on its point: free the drag lock here.
+            ItemMover.stop = false;
+        }
+        lastInteractedWithObject = area.SceneObject;
+    }
+
+    void PlayOwnAnimation(AnimationClip? clip = null)
+    {
+        clip ??= animationToTrigger;
+        if (clip != null) GetComponent<Animator>()?.Play(clip.Name);
+    }
+
+    /// <summary>Switches back on the areas this object carries, once it is known where the object goes.</summary>
+    void SwitchOnCarriedAreas()
+    {
+        CarriedAreas.Clear();
+        SceneObject.GetComponentsInChildren(CarriedAreas);
+        foreach (var area in CarriedAreas) area.SwitchOn();
+    }
 
     public void StartAction() => OnTouchDown?.Invoke();
 
@@ -134,7 +372,8 @@ public class Interactable : Component
             ItemMover.stop = false;
             return;
         }
-        var redrop = initChildOfPAO && initParent != null && initParent.ChildCount > 0;
+        // A re-drop that finds nowhere to go resets again; the second time the object simply stays at its starting point.
+        var redrop = initChildOfPAO && initParent != null && initParent.ChildCount > 0 && !redropping;
         Transform.SetParent(initParent);
         Transform.LocalScale = originalScale;
         Transform.LocalPosition = originalPosition;
@@ -157,7 +396,9 @@ public class Interactable : Component
             Transform.SetParent(null);
             ChildOfPAO = false;
             isAllowToDrag = true;
-            InteractedWith();
+            redropping = true;
+            try { InteractedWith(); }
+            finally { redropping = false; }
         }
         else if (isAlreadyOnGround) ChangeMySortingOrderAccordingToWorld();
         else ChangeMySortingOrderAccordingToPlace(initSortingOrder, "Default");

@@ -29,6 +29,7 @@ public sealed class ItemMover : Component
 
     readonly List<Collider2D> touched = new();
     readonly List<SpriteRenderer> renderers = new();
+    readonly List<PlacingObjectData> carriedAreas = new();
     static readonly WaitSeconds ReleaseDelay = new(0.05f);
 
     protected override void OnCreated() => instance = this;
@@ -95,6 +96,9 @@ public sealed class ItemMover : Component
         item.GetComponentsInChildren(renderers);
         foreach (var r in renderers) r.SortingLayerName = "Drag_Layer";
         offset = item.Transform.Position - PointerWorld();
+        carriedAreas.Clear();
+        item.GetComponentsInChildren(carriedAreas, includeInactive: true);
+        foreach (var area in carriedAreas) area.SwitchOffWhileCarried();
         if (chosen.isAllowToChangeAnimation)
         {
             var animator = item.GetComponent<Animator>();

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Playnook.Bench.HomeFrameBenchmarks).Assembly).Run(args);

@@ -1,0 +1,5 @@
+using Playnook.Engine;
+
+namespace Playnook.Game;
+
+public delegate void ObjectPlacedTo(Transform objectPlacingPoint);
