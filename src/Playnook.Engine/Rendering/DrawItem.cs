@@ -10,4 +10,4 @@ namespace Playnook.Engine;
 public readonly record struct DrawItem(
     SpriteTexture Texture, float U0, float V0, float U1, float V1,
     Vector2 Origin, Vector2 AxisX, Vector2 AxisY, Color Color,
-    int SortingLayer, int SortingOrder, int Sequence);
+    int SortingLayer, int SortingOrder, long Sequence);

@@ -74,7 +74,7 @@ public sealed class SpriteRenderer : Component
         var r = sprite.Rect;
         if (DrawMode == SpriteDrawMode.Simple || sprite.Border == Vector4.Zero)
         {
-            Emit(items, layer, origin, axisX, axisY, r.X / tw, r.YMax / th, r.XMax / tw, r.Y / th);
+            Emit(items, layer, 0, origin, axisX, axisY, r.X / tw, r.YMax / th, r.XMax / tw, r.Y / th);
             return;
         }
         // Nine slices: corners keep their size in world units, edges stretch one way, the middle both.
@@ -91,12 +91,13 @@ public sealed class SpriteRenderer : Component
             var w = xs[i + 1] - xs[i];
             var h = ys[j + 1] - ys[j];
             if (w <= 0 || h <= 0) continue;
-            Emit(items, layer, origin + ux * xs[i] + uy * ys[j], ux * w, uy * h, us[i], vs[j], us[i + 1], vs[j + 1]);
+            Emit(items, layer, j * 3 + i, origin + ux * xs[i] + uy * ys[j], ux * w, uy * h, us[i], vs[j], us[i + 1], vs[j + 1]);
         }
     }
 
-    void Emit(List<DrawItem> items, int layer, Vector2 origin, Vector2 axisX, Vector2 axisY, float u0, float v0, float u1, float v1) =>
-        items.Add(new DrawItem(sprite!.Texture, u0, v0, u1, v1, origin, axisX, axisY, Color, layer, SortingOrder, Sequence));
+    // Slices of one renderer keep their order through the sort.
+    void Emit(List<DrawItem> items, int layer, int slice, Vector2 origin, Vector2 axisX, Vector2 axisY, float u0, float v0, float u1, float v1) =>
+        items.Add(new DrawItem(sprite!.Texture, u0, v0, u1, v1, origin, axisX, axisY, Color, layer, SortingOrder, (long)Sequence * 9 + slice));
 
     static Vector2 Project(Vector3 v) => new(v.X, v.Y);
 }

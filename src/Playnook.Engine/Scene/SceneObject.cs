@@ -143,13 +143,13 @@ public sealed class SceneObject
         if (!IsLive) return;
         var now = ActiveInHierarchy;
         if (now == wasActive) return;
-        PropagateActivity(now);
+        PropagateActivity(now, isRoot: true);
     }
 
-    void PropagateActivity(bool active)
+    void PropagateActivity(bool active, bool isRoot)
     {
         // Children whose own flag is off stay inactive whatever their parents do.
-        if (!activeSelf) return;
+        if (!isRoot && !activeSelf) return;
         if (active)
         {
             for (var i = 0; i < components.Count; i++) World.Lifecycle.Activate(components[i]);
@@ -158,7 +158,7 @@ public sealed class SceneObject
         {
             for (var i = 0; i < components.Count; i++) World.Lifecycle.Deactivate(components[i]);
         }
-        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.PropagateActivity(active);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.PropagateActivity(active, isRoot: false);
     }
 
     public override string ToString() => Name;
