@@ -6,4 +6,24 @@ namespace Playnook.Engine;
 public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size { get; set; } = Vector2.One;
+
+    protected internal override void Added()
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer?.Sprite == null) return;
+        var (min, size) = renderer.LocalRect;
+        Size = size;
+        Offset = min + size / 2;
+    }
+
+    internal override ColliderShape WorldShape()
+    {
+        var m = Transform.LocalToWorld;
+        var half = Size / 2;
+        return ColliderShape.Quad(
+            Corner(m, -half.X, -half.Y), Corner(m, half.X, -half.Y),
+            Corner(m, half.X, half.Y), Corner(m, -half.X, half.Y));
+    }
+
+    Vector2 Corner(in Matrix4x4 m, float x, float y) => ToPlane(Vector3.Transform(new Vector3(Offset.X + x, Offset.Y + y, 0), m));
 }
