@@ -75,6 +75,35 @@ public sealed class PlayFixture
         return o;
     }
 
+    /// <summary>A placing area with a box and snap points at the given local offsets (none: an open area).</summary>
+    public PlacingObjectData Area(string name, float x, float y, float width = 2, float height = 1, Vector2[]? points = null,
+        Transform? parent = null, Action<PlacingObjectData>? configure = null)
+    {
+        var o = World.CreateObject(name, parent, live: false);
+        o.Transform.Position = new Vector3(x, y, 0);
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(width, height);
+        var area = o.AddComponent<PlacingObjectData>();
+        var list = new List<Transform>();
+        foreach (var p in points ?? [])
+        {
+            var point = World.CreateObject(name + "Point" + list.Count, o.Transform, live: false).Transform;
+            point.LocalPosition = new Vector3(p, 0);
+            list.Add(point);
+        }
+        area.arrayOfPoints = list.ToArray();
+        configure?.Invoke(area);
+        World.GoLive(o);
+        return area;
+    }
+
+    /// <summary>Picks up the object at a point, carries it to another and lets it go.</summary>
+    public void Carry(float fromX, float fromY, float toX, float toY)
+    {
+        Press(fromX, fromY);
+        DragTo(toX, toY);
+        Release();
+    }
+
     /// <summary>A sprite-only part under an object (a decoration that is not draggable on its own).</summary>
     public SpriteRenderer Part(SceneObject parent, string name, int order, float alpha = 1)
     {

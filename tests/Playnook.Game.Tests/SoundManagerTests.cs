@@ -1,0 +1,48 @@
+using Playnook.Engine;
+using Playnook.Game.Tests.Fixtures;
+
+namespace Playnook.Game.Tests;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class SoundManagerTests
+{
+    readonly PlayFixture play = new();
+    readonly AudioClip a = new("sounds/a.wav", 1), b = new("sounds/b.wav", 1);
+
+    [Fact]
+    public void Effects_overlap_and_the_loop_source_ends_on_the_last_clip_asked_for()
+    {
+        var sound = play.Sound;
+        play.World.Audio.ClearEvents();
+        sound.PlayEffect(a);
+        sound.PlayEffect(b);
+        Assert.Equal(2, play.World.Audio.Events.Count(e => e.Kind == AudioEventKind.PlayOnce));
+
+        sound.StopLoop();
+        Assert.False(sound.loopSource!.IsPlaying);
+        sound.PlayLoop(a);
+        sound.PlayLoop(b);
+        Assert.Same(b, sound.loopSource.Clip);
+        Assert.True(sound.loopSource.IsPlaying);
+        sound.StopLoop();
+        Assert.False(sound.loopSource.IsPlaying);
+        Assert.Null(sound.loopSource.Clip);
+    }
+
+    [Fact]
+    public void Cheer_up_plays_a_random_cheer_and_the_hit_together_and_missing_sources_play_nothing()
+    {
+        var sound = play.Sound;
+        sound.arrayOfCheerUps = [a];
+        sound.hitPSEffect = b;
+        play.World.Audio.ClearEvents();
+        sound.PlayCherUp();
+        Assert.Equal([a, b], play.World.Audio.Events.Select(e => e.Clip));
+
+        sound.OtherloopSource = null;
+        sound.PlayOtherLoop(a);
+        sound.effectSource = null;
+        sound.PlayEffect(a);
+        Assert.Equal(2, play.World.Audio.Events.Count);
+    }
+}
