@@ -105,7 +105,7 @@ class Drawing:
         head = (f'<svg xmlns="http://www.w3.org/2000/svg" version="1.1" '
                 f'width="{self.width}px" height="{self.height}px" viewBox="0 0 {self.width} {self.height}">')
         defs = f"<defs>{''.join(self.defs)}</defs>" if self.defs else ""
-        return "\n".join([head, defs, *self.body, "</svg>", ""])
+        return "\n".join([head, *([defs] if defs else []), *self.body, "</svg>", ""])
 
 
 def rounded_rect(d, x, y, w, h, r, fill, sw=7, **kw):
@@ -402,11 +402,11 @@ def toy_shelf():
     d = Drawing(260, 300)
     d.floor_shadow(130, 290, 122, 8)
     # a ring-stacker toy on top
-    d.shape("rect", P["wood"], 6, x=88, y=8, width=10, height=60, rx=5)
+    d.shape("rect", P["wood"], 6, x=88, y=12, width=10, height=56, rx=5)
     for i, colour in enumerate((P["red"], P["orange"], P["mustard"], P["leaf"])):
         w = 64 - i * 12
         d.shape("rect", colour, 6, x=93 - w / 2, y=56 - i * 12, width=w, height=14, rx=7)
-    d.shape("circle", P["blue"], 6, cx=93, cy=10, r=8)
+    d.shape("circle", P["blue"], 6, cx=93, cy=14, r=8)
     d.shape("circle", P["teal"], 6, cx=188, cy=52, r=18)
     d.flat("circle", P["white"], cx=182, cy=46, r=5, opacity=0.7)
     rounded_rect(d, 14, 76, 232, 206, 16, P["wood_light"])
@@ -587,7 +587,7 @@ def train():
     d.flat("rect", P["white"], x=38, y=42, width=6, height=18, rx=3, opacity=0.8)
     rounded_rect(d, 10, 14, 84, 16, 7, P["mustard"])
     rounded_rect(d, 10, 84, 180, 14, 6, P["dark"], 6)
-    d.shape("path", P["red"], 6, d="M 182 72 L 196 98 L 178 98 Z")
+    d.shape("path", P["red"], 6, d="M 180 72 L 192 98 L 176 98 Z")
     for cx, cy, r in ((50, 96, 19), (118, 100, 15), (156, 100, 15)):
         d.shape("circle", P["coral"], 6, cx=cx, cy=cy, r=r)
         d.shape("circle", P["cream"], 4, cx=cx, cy=cy, r=r * 0.4)
@@ -598,15 +598,15 @@ def train():
 
 def drum():
     d = Drawing(130, 120)
-    body = "M 12 44 L 12 96 A 53 17 0 0 0 118 96 L 118 44 Z"
+    body = "M 12 44 L 12 92 A 53 17 0 0 0 118 92 L 118 44 Z"
     d.shape("path", P["red"], d=body)
-    zig = " ".join(f"{12 + i * 13.25:.1f},{56 if i % 2 == 0 else 90}" for i in range(9))
-    d.raw(f'<polyline {attrs(points=zig, fill="none", stroke=P["mustard"], stroke_width=5, stroke_linejoin="round")}/>')
+    zig = " L ".join(f"{12 + i * 13.25:.1f} {56 if i % 2 == 0 else 86}" for i in range(9))
+    d.stroke(f"M {zig}", P["mustard"], 5)
     d.flat("rect", P["red_light"], x=20, y=54, width=8, height=40, rx=4, opacity=0.7)
-    d.shape("path", P["cream"], 6, d="M 12 92 A 53 17 0 0 0 118 92 L 118 100 A 53 17 0 0 1 12 100 Z")
+    d.shape("path", P["cream"], 6, d="M 12 88 A 53 17 0 0 0 118 88 L 118 96 A 53 17 0 0 1 12 96 Z")
     d.shape("ellipse", P["cream"], 7, cx=65, cy=44, rx=53, ry=17)
     d.flat("ellipse", P["white"], cx=65, cy=42, rx=40, ry=10)
-    for x0, y0, x1, y1 in ((28, 8, 92, 46), (104, 8, 40, 46)):
+    for x0, y0, x1, y1 in ((28, 12, 92, 46), (104, 12, 40, 46)):
         d.stroke(f"M {x0} {y0} L {x1} {y1}", line_colour(P["wood_light"]), 11)
         d.stroke(f"M {x0} {y0} L {x1} {y1}", P["wood_light"], 5)
         d.shape("circle", P["coral"], 5, cx=x0, cy=y0, r=8)
@@ -615,7 +615,7 @@ def drum():
 
 def rocket():
     d = Drawing(90, 170)
-    d.shape("path", P["orange"], 6, d="M 30 128 Q 34 152 45 166 Q 56 152 60 128 Z")
+    d.shape("path", P["orange"], 6, d="M 30 128 Q 34 150 45 162 Q 56 150 60 128 Z")
     d.flat("path", P["mustard"], d="M 37 130 Q 40 146 45 154 Q 50 146 53 130 Z")
     for side in (-1, 1):
         x = 45 + side * 20
@@ -650,8 +650,8 @@ def car():
 
 def robot():
     d = Drawing(110, 164)
-    d.stroke("M 55 26 L 55 12", line_colour(P["steel"]), 5)
-    d.shape("circle", P["red"], 5, cx=55, cy=10, r=6)
+    d.stroke("M 55 26 L 55 14", line_colour(P["steel"]), 5)
+    d.shape("circle", P["red"], 5, cx=55, cy=12, r=6)
     for x in (12, 90):
         rounded_rect(d, x, 38, 8, 18, 3, P["coral"], 5)
     rounded_rect(d, 20, 24, 70, 48, 14, P["steel"])
@@ -663,7 +663,7 @@ def robot():
     for x in (46, 55, 64):
         d.stroke(f"M {x} 61 L {x} 67", P["steel_light"], 2)
     rounded_rect(d, 46, 70, 18, 10, 3, P["steel"], 5)
-    for x, angle in ((6, 10), (90, -10)):
+    for x, angle in ((8, 6), (88, -6)):
         rounded_rect(d, x, 84, 14, 36, 7, P["steel"], 6, transform=f"rotate({angle} {x + 7} 86)")
     for cx in (14, 96):
         d.shape("circle", P["coral"], 5, cx=cx + (3 if cx < 50 else -3), cy=124, r=7)
@@ -682,12 +682,12 @@ def basket():
     d = Drawing(190, 130)
     wicker, dark = P["wood_light"], P["wood"]
     for x, side in ((22, -1), (168, 1)):
-        d.stroke(f"M {x} 58 Q {x + side * 22} 54 {x + side * 16} 76", line_colour(dark), 11)
-        d.stroke(f"M {x} 58 Q {x + side * 22} 54 {x + side * 16} 76", dark, 5)
+        d.stroke(f"M {x} 58 Q {x + side * 16} 54 {x + side * 11} 76", line_colour(dark), 11)
+        d.stroke(f"M {x} 58 Q {x + side * 16} 54 {x + side * 11} 76", dark, 5)
     d.shape("ellipse", P["brown"], 7, cx=95, cy=48, rx=80, ry=14)
     d.flat("ellipse", line_colour(P["brown"]), cx=95, cy=52, rx=70, ry=9, opacity=0.5)
-    top_y, bottom_y = 56, 122
-    d.shape("path", wicker, d=f"M 20 {top_y} L 170 {top_y} L 152 {bottom_y} Q 95 130 38 {bottom_y} Z")
+    top_y, bottom_y = 56, 118
+    d.shape("path", wicker, d=f"M 20 {top_y} L 170 {top_y} L 152 {bottom_y} Q 95 124 38 {bottom_y} Z")
     for row in range(4):
         y0 = top_y + 6 + row * 15
         inset = 20 + (y0 - top_y) * 18 / (bottom_y - top_y)
