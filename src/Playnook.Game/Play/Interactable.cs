@@ -44,6 +44,8 @@ public class Interactable : Component
     // Shared work lists of the sorting operations; they run one at a time on the main thread.
     static readonly List<SpriteRenderer> Renderers = new();
     static readonly List<Interactable> Cluster = new();
+    static readonly HashSet<Interactable> Listed = new();
+    static readonly List<(float Y, int Index)> Ranked = new();
     static readonly List<Collider2D> Overlaps = new();
     static readonly List<RaycastHit2D> Hits = new();
     static readonly List<Interactable> Nested = new();
@@ -87,7 +89,7 @@ public class Interactable : Component
         var position = Transform.Position;
         World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.1f, DropOverlaps);
         Collider2D? ground = null;
-        foreach (var hit in DropOverlaps.ToArray())
+        foreach (var hit in DropOverlaps)
         {
             var area = ListedArea(hit);
             if (area != null)
@@ -123,7 +125,7 @@ public class Interactable : Component
             return;
         }
         World.Physics.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, DropHits);
-        foreach (var hit in DropHits.ToArray())
+        foreach (var hit in DropHits)
         {
             var area = ListedArea(hit.Collider);
             if (area != null)
@@ -454,7 +456,8 @@ public class Interactable : Component
     {
         var held = ItemMover.selectedItem;
         Cluster.Clear();
-        Cluster.Add(this);
+        Listed.Clear();
+        Append(this);
         for (var i = 0; i < Cluster.Count; i++)
         {
             var box = Cluster[i].GetComponent<BoxCollider2D>();
@@ -463,29 +466,35 @@ public class Interactable : Component
             foreach (var other in Overlaps)
             {
                 var found = other.SceneObject.GetComponent<Interactable>();
-                if (found != null && other.SceneObject != held && !found.ChildOfPAO && !Cluster.Contains(found)) Cluster.Add(found);
+                if (found != null && other.SceneObject != held && !found.ChildOfPAO) Append(found);
             }
         }
         World.Physics.RaycastAll(new Vector2(Transform.Position.X, Transform.Position.Y), Vector2.UnitY, Hits);
         foreach (var hit in Hits)
         {
             var found = hit.Collider.SceneObject.GetComponent<Interactable>();
-            if (found != null && hit.Collider.SceneObject != held && !Cluster.Contains(found)) Cluster.Add(found);
+            if (found != null && hit.Collider.SceneObject != held) Append(found);
         }
+        // Highest first; equal heights keep their order in the list.
+        Ranked.Clear();
+        for (var i = 0; i < Cluster.Count; i++) Ranked.Add((Cluster[i].Transform.Position.Y, i));
+        Ranked.Sort(ByHeightThenListOrder);
         var order = MainScript.instance?.minimumSortingOrderForScene ?? 0;
-        while (Cluster.Count > 0)
+        foreach (var (_, index) in Ranked)
         {
-            var top = 0;
-            for (var i = 1; i < Cluster.Count; i++)
-                if (Cluster[i].Transform.Position.Y > Cluster[top].Transform.Position.Y) top = i;
-            var member = Cluster[top];
-            if (member.SceneObject != held && !member.SceneObject.CompareTag("Character") && !member.ChildOfPAO)
-            {
-                member.ChangeMySortingOrderAccordingToGround(order, "Default");
-                order = member.GetHighestSortingOrder() + 1;
-            }
-            Cluster.RemoveAt(top);
+            var member = Cluster[index];
+            if (member.SceneObject == held || member.SceneObject.CompareTag("Character") || member.ChildOfPAO) continue;
+            member.ChangeMySortingOrderAccordingToGround(order, "Default");
+            order = member.GetHighestSortingOrder() + 1;
         }
+    }
+
+    static readonly Comparison<(float Y, int Index)> ByHeightThenListOrder =
+        static (a, b) => a.Y != b.Y ? b.Y.CompareTo(a.Y) : a.Index.CompareTo(b.Index);
+
+    static void Append(Interactable member)
+    {
+        if (Listed.Add(member)) Cluster.Add(member);
     }
 
     bool HasRendererOn(string layer)

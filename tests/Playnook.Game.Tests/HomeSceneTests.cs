@@ -1,0 +1,99 @@
+using System.Numerics;
+using Playnook.Engine;
+using Playnook.Game.Tests.Fixtures;
+
+namespace Playnook.Game.Tests;
+
+/// <summary>The real Home scene file, played headless with scripted touches.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class HomeSceneTests
+{
+    readonly World world = RealContent.Load("Home");
+
+    Vector2 Screen(Vector3 p)
+    {
+        var s = world.MainCamera!.WorldToScreen(p);
+        return new Vector2(s.X, s.Y);
+    }
+
+    void Touch(Vector3 worldPoint, bool down, int frames = 1)
+    {
+        world.Input.FeedPointer(Screen(worldPoint), down);
+        for (var i = 0; i < frames; i++) world.Step(PlayFixture.Step);
+    }
+
+    [Fact]
+    public void The_scene_loads_without_errors_with_its_hub_drag_controller_and_camera()
+    {
+        Assert.Equal(0, world.Log.Count(LogLevel.Error));
+        Assert.NotNull(MainScript.instance);
+        Assert.NotNull(ItemMover.instance);
+        Assert.Equal(5f, MainScript.maxHeightFromCenter, 2);
+        var view = world.MainCamera!.ViewRect;
+        Assert.True(view.Width > 10 && view.Height == 10);
+        var toys = new List<Interactable>();
+        world.FindComponents(toys);
+        Assert.True(toys.Count(t => t.isAllowToDrag) >= 8);
+    }
+
+    [Fact]
+    public void A_toy_is_picked_carried_scaled_and_released_back_onto_the_floor()
+    {
+        var duck = world.Find("Duck")!;
+        var start = duck.Transform.Position;
+        world.MainCamera!.Transform.Position = new Vector3(-8, 0, -10);
+
+        Touch(start, true);
+        Assert.Same(duck, ItemMover.selectedItem);
+        Assert.All(duck.GetComponentsInChildren<SpriteRenderer>(), r => Assert.Equal("Drag_Layer", r.SortingLayerName));
+
+        Touch(start + new Vector3(1, 2, 0), true, 3);
+        Assert.Equal(start.X + 1, duck.Transform.Position.X, 2);
+        Assert.Equal(0.4f + 0.6f * ((start.Y + 2) / -2f), duck.Transform.LocalScale.X, 2);
+
+        Touch(new Vector3(-9, -3.2f, 0), true);
+        Touch(new Vector3(-9, -3.2f, 0), false, 40);
+        Assert.Null(ItemMover.selectedItem);
+        Assert.False(ItemMover.stop || CameraController.stop);
+        Assert.Equal(new Vector2(-9, -3.2f), new Vector2(MathF.Round(duck.Transform.Position.X, 2), MathF.Round(duck.Transform.Position.Y, 2)));
+        Assert.All(duck.GetComponentsInChildren<SpriteRenderer>(), r => Assert.Equal("Default", r.SortingLayerName));
+    }
+
+    [Fact]
+    public void The_piano_stays_put_and_the_invisible_glass_does_not_steal_the_drum()
+    {
+        world.MainCamera!.Transform.Position = new Vector3(0, 0, -10);
+        var drum = world.Find("Drum")!;
+        Touch(drum.Transform.Position, true);
+        Assert.Same(drum, ItemMover.selectedItem);
+        Touch(drum.Transform.Position, false, 40);
+
+        world.MainCamera!.Transform.Position = new Vector3(8, 0, -10);
+        Touch(world.Find("Piano")!.Transform.Position, true);
+        Assert.Null(ItemMover.selectedItem);
+        Touch(world.Find("Piano")!.Transform.Position, false, 10);
+    }
+
+    [Fact]
+    public void Dragging_across_empty_floor_pans_the_camera_within_the_room()
+    {
+        var camera = world.MainCamera!.Transform;
+        Assert.Equal(0f, camera.Position.X, 2);
+        world.Input.FeedPointer(new Vector2(900, 150), true);
+        world.Step(PlayFixture.Step);
+        world.Input.FeedPointer(new Vector2(100, 150), true);
+        world.Step(PlayFixture.Step);
+        Assert.True(camera.Position.X > 5);
+        for (var i = 0; i < 6; i++)
+        {
+            world.Input.FeedPointer(new Vector2(0, 150), true);
+            world.Step(PlayFixture.Step);
+            world.Input.FeedPointer(new Vector2(1280, 150), true);
+            world.Step(PlayFixture.Step);
+            world.Input.FeedPointer(new Vector2(1280, 150), false);
+            world.Step(PlayFixture.Step);
+        }
+        var halfView = world.MainCamera!.ViewWidth / 2;
+        Assert.Equal(-16 + halfView, camera.Position.X, 2);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Playnook.Engine;
+using Playnook.Game.Tests.Fixtures;
+
+namespace Playnook.Game.Tests.Monkey;
+
+/// <summary>
+/// Seeded random taps, drags, holds and back-key presses against a scene, with the play invariants checked
+/// after every frame. The first violation is reported with the seed and the frame it happened on.
+/// </summary>
+public sealed class MonkeyRun
+{
+    readonly World world;
+    readonly Random random;
+    readonly int seed;
+    readonly List<Interactable> draggables = new();
+    readonly List<Collider2D> under = new();
+    readonly List<SpriteRenderer> renderers = new();
+    readonly string scene;
+    int frame;
+
+    public MonkeyRun(string scene, int seed)
+    {
+        this.scene = scene;
+        this.seed = seed;
+        random = new Random(seed);
+        world = RealContent.Load(scene, seed);
+    }
+
+    public string? FirstViolation { get; private set; }
+    public int Frames => frame;
+
+    /// <summary>Plays <paramref name="events"/> random gestures, then lets the scene settle and checks that no lock is left.</summary>
+    public MonkeyRun Play(int events)
+    {
+        for (var i = 0; i < events && FirstViolation == null; i++) Gesture();
+        Settle();
+        return this;
+    }
+
+    void Gesture()
+    {
+        var kind = random.Next(10);
+        var from = kind < 7 ? NearSomeToy() : AnyPoint();
+        switch (kind)
+        {
+            case < 2: // tap
+                Frame(from, true);
+                Frame(from, false);
+                break;
+            case < 8: // drag to somewhere, in steps
+                var to = random.Next(3) == 0 ? NearSomeToy() : AnyPoint();
+                var steps = random.Next(2, 20);
+                Frame(from, true);
+                for (var s = 1; s <= steps; s++) Frame(Vector2.Lerp(from, to, s / (float)steps), true);
+                Frame(to, false);
+                break;
+            case 8: // hold still
+                Frame(from, true);
+                for (var s = random.Next(5, 40); s > 0; s--) Frame(from, true);
+                Frame(from, false);
+                break;
+            default:
+                world.Input.FeedBackKey();
+                Frame(world.Input.PointerPosition, false);
+                break;
+        }
+        // Sometimes the next touch comes at once, sometimes after a pause.
+        for (var s = random.Next(0, 25); s > 0 && FirstViolation == null; s--) Frame(world.Input.PointerPosition, false);
+    }
+
+    void Settle()
+    {
+        for (var s = 0; s < 180 && FirstViolation == null; s++) Frame(world.Input.PointerPosition, false);
+        if (FirstViolation != null) return;
+        if (ItemMover.stop) Fail("the drag lock is still set after input stopped");
+        else if (CameraController.stop) Fail("the pan lock is still set after input stopped");
+        else if (ItemMover.selectedItem != null) Fail($"'{ItemMover.selectedItem.Name}' is still held after input stopped");
+    }
+
+    void Frame(Vector2 pointer, bool down)
+    {
+        if (FirstViolation != null) return;
+        world.Input.FeedPointer(pointer, down);
+        world.Step(PlayFixture.Step);
+        frame++;
+        Check();
+    }
+
+    Vector2 NearSomeToy()
+    {
+        draggables.Clear();
+        world.FindComponents(draggables);
+        var camera = world.MainCamera!;
+        if (draggables.Count == 0) return AnyPoint();
+        var target = draggables[random.Next(draggables.Count)].Transform.Position;
+        var s = camera.WorldToScreen(target);
+        return new Vector2(s.X + random.Next(-20, 21), s.Y + random.Next(-20, 21));
+    }
+
+    Vector2 AnyPoint() => new(random.Next(-50, world.Screen.Width + 50), random.Next(-50, world.Screen.Height + 50));
+
+    void Check()
+    {
+        if (world.Log.Count(LogLevel.Error) > 0)
+        {
+            Fail("an error was logged: " + world.Log.Recent.First(e => e.Level == LogLevel.Error).Message);
+            return;
+        }
+        // Objects on their way into a place or down to the floor are judged once they arrive.
+        var settling = ItemMover.stop || world.Tweens.ActiveCount > 0 || ItemMover.selectedItem != null;
+        var bounds = MainScript.instance?.bgTransform?.SceneObject.GetComponent<SpriteRenderer>()?.Bounds ?? Bounds.Empty;
+        draggables.Clear();
+        world.FindComponents(draggables);
+        foreach (var item in draggables)
+        {
+            var p = item.Transform.Position;
+            if (!bounds.IsEmpty && !bounds.Contains2D(new Vector2(p.X, p.Y)))
+            {
+                Fail($"'{item.Name}' left the scene: it is at {p}");
+                return;
+            }
+            if (settling || item.SceneObject == ItemMover.selectedItem) continue;
+            var where = Whereabouts(item);
+            if (where != null)
+            {
+                Fail($"'{item.Name}' at {p} is {where}");
+                return;
+            }
+        }
+        if (ItemMover.selectedItem == null && !settling)
+        {
+            renderers.Clear();
+            world.FindComponents(renderers);
+            var onDragLayer = renderers.FirstOrDefault(r => r.SortingLayerName == "Drag_Layer");
+            if (onDragLayer != null) Fail($"'{onDragLayer.Name}' is left on the drag layer with nothing held");
+        }
+    }
+
+    /// <summary>Null when the object is somewhere valid; otherwise what is wrong.</summary>
+    string? Whereabouts(Interactable item)
+    {
+        if (item.ChildOfPAO)
+        {
+            var parent = item.Transform.Parent;
+            var inPlace = parent != null && (parent.SceneObject.GetComponent<PlacingObjectData>() != null || parent.Parent?.SceneObject.GetComponent<PlacingObjectData>() != null);
+            return inPlace ? null : "marked as placed but not in any place";
+        }
+        var p = item.Transform.Position;
+        world.Physics.OverlapCircle(new Vector2(p.X, p.Y), 0.1f, under);
+        foreach (var c in under)
+            if (c.SceneObject.CompareTag("Ground")) return null;
+        return "neither held, placed nor standing on the ground";
+    }
+
+    void Fail(string what) => FirstViolation = $"scene {scene}, seed {seed}, frame {frame}: {what}";
+}
