@@ -1,0 +1,59 @@
+using Raylib_cs;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Playnook.Desktop;
+
+/// <summary>A parsed SVG drawing, kept so that it can be rasterised again at another size without reading the file.</summary>
+public sealed class SvgImage : IDisposable
+{
+    readonly SKSvg svg;
+    readonly SKPicture picture;
+
+    SvgImage(SKSvg svg, SKPicture picture)
+    {
+        this.svg = svg;
+        this.picture = picture;
+    }
+
+    /// <summary>Reads an SVG file; throws when it cannot be read or draws nothing of any size.</summary>
+    public static SvgImage Load(string path)
+    {
+        var svg = new SKSvg();
+        try
+        {
+            var picture = svg.Load(path);
+            if (picture == null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+                throw new InvalidDataException("not a drawable SVG image");
+            return new SvgImage(svg, picture);
+        }
+        catch
+        {
+            svg.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Draws the whole picture into a texture of the given size, with premultiplied alpha and mipmaps.</summary>
+    public Texture2D Rasterize(int width, int height)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            var bounds = picture.CullRect;
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(width / bounds.Width, height / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+        }
+        Image image;
+        unsafe
+        {
+            image = new Image { Data = (void*)bitmap.GetPixels(), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        // The pixels stay the bitmap's: the texture copies them, so the image is never unloaded by raylib.
+        return GpuTexture.Upload(image);
+    }
+
+    public void Dispose() => svg.Dispose();
+}
