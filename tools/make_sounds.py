@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Synthesises the short tap sounds of the toys into content/sounds/.
+"""Synthesises the toys' tap sounds, the placing sounds and the music-box tune
+into content/sounds/.
 
 Every sound is 22050 Hz mono 16-bit PCM, normalised to a -6 dBFS peak and
 faded in and out so it starts and ends without a click. The noise sources are
@@ -184,6 +185,96 @@ def rattle(rng):
     return out
 
 
+def thud(rng):
+    osc = Oscillator()
+    noise = Biquad("low", 320, 0.7)
+    out = []
+    for t in times(0.18):
+        body = osc.step(70 + 60 * math.exp(-t * 40)) * math.exp(-t * 24)
+        out.append(body + noise.step(rng.uniform(-1, 1)) * math.exp(-t * 60) * 1.5)
+    return out
+
+
+def clink(rng):
+    # Inharmonic partials of a small hard object, the high ones dying first.
+    partials = [(2350.0, 1.0, 22.0), (3790.0, 0.5, 30.0), (5420.0, 0.25, 42.0)]
+    out = []
+    for t in times(0.25):
+        s = sum(a * math.exp(-t * k) * math.sin(2 * math.pi * f * t) for f, a, k in partials)
+        out.append(s * min(1.0, t / 0.001))
+    return out
+
+
+def cushion(rng):
+    # Two low-pass sections in a row keep the puff of air dull and soft.
+    first, second = Biquad("low", 700, 0.6), Biquad("low", 700, 0.6)
+    out = []
+    length = 0.3
+    for t in times(length):
+        cutoff = 700 - 480 * t / length
+        first.tune(cutoff)
+        second.tune(cutoff)
+        env = min(1.0, t / 0.025) * math.exp(-t * 12)
+        out.append(second.step(first.step(rng.uniform(-1, 1))) * env)
+    return out
+
+
+def tock(rng):
+    modes = [(820.0, 1.0, 38.0), (2150.0, 0.35, 70.0)]
+    click = Biquad("band", 3000, 2)
+    out = []
+    for t in times(0.2):
+        s = sum(a * math.exp(-t * k) * math.sin(2 * math.pi * f * t) for f, a, k in modes)
+        out.append(s * min(1.0, t / 0.0015) + click.step(rng.uniform(-1, 1)) * math.exp(-t * 400))
+    return out
+
+
+def gulp(rng):
+    osc = Oscillator()
+    out = []
+    length = 0.35
+    for t in times(length):
+        x = t / length
+        # a small rise into the swallow, then the long slide down
+        freq = 420 + 260 * math.sin(math.pi * min(x / 0.2, 1.0) / 2) * (1 - x) ** 1.4 - 180 * x
+        s = osc.step(freq)
+        out.append((s + 0.3 * math.sin(2 * osc.phase)) * math.sin(math.pi * x) ** 0.7)
+    return out
+
+
+def note_frequency(midi):
+    return 440.0 * 2 ** ((midi - 69) / 12)
+
+
+# (tick, midi note, loudness); a tick is 0.15 s and the loop is 16 ticks.
+# It comes to rest on the dominant so the loop falls back onto the tonic.
+TUNE = [
+    (0, 84, 1.0), (0, 72, 0.45), (2, 88, 0.9), (3, 91, 0.85), (4, 96, 1.0), (4, 76, 0.4),
+    (6, 91, 0.85), (8, 93, 0.95), (8, 77, 0.45), (9, 91, 0.8), (10, 89, 0.85), (11, 88, 0.8),
+    (12, 86, 0.95), (12, 79, 0.45), (12, 83, 0.35),
+]
+
+
+def music_box_tune(rng):
+    tick, ticks, ring = 0.15, 16, 1.4
+    n = int(tick * ticks * RATE)
+    out = [0.0] * n
+    # The first pluck waits out the fade-in, and every tail wraps round the
+    # end, so the loop point falls in the quiet after the last note.
+    lead_in = int(2 * FADE_SECONDS * RATE)
+    for at, midi, loudness in TUNE:
+        f = note_frequency(midi)
+        start = lead_in + int(at * tick * RATE)
+        # A comb tine's bright overtone sits at 6.27 times its pitch; the top
+        # notes lose it rather than fold it back below the Nyquist limit.
+        ping = 0.12 if 6.27 * f < RATE / 2 else 0.0
+        for i, t in enumerate(times(ring)):
+            s = math.sin(2 * math.pi * f * t) * math.exp(-t * 5) + 0.3 * math.sin(2 * math.pi * 2 * f * t) * math.exp(-t * 12)
+            s += ping * math.sin(2 * math.pi * 6.27 * f * t) * math.exp(-t * 40)
+            out[(start + i) % n] += s * loudness * min(1.0, t / 0.002)
+    return out
+
+
 SOUNDS = {
     "tap-pop": pop,
     "tap-squeak": squeak,
@@ -195,6 +286,12 @@ SOUNDS = {
     "tap-whoosh": whoosh,
     "tap-beep": beep,
     "tap-rattle": rattle,
+    "place-thud": thud,
+    "place-clink": clink,
+    "place-cushion": cushion,
+    "place-shelf": tock,
+    "place-gulp": gulp,
+    "music-box-tune": music_box_tune,
 }
 
 

@@ -471,6 +471,80 @@ def plant():
     return d
 
 
+def toy_box():
+    d = Drawing(240, 170)
+    d.floor_shadow(120, 160, 110, 8)
+    # the lid has swung back past upright, so its inside faces the room
+    d.shape("path", P["wood"], d="M 30 64 L 210 64 L 198 12 L 42 12 Z")
+    d.shape("path", P["wood_light"], 6, d="M 46 56 L 194 56 L 186 22 L 54 22 Z")
+    d.stroke("M 52 39 L 188 39", line_colour(P["wood_light"]), 3, opacity=0.5)
+    for x in (30, 186):
+        rounded_rect(d, x, 146, 24, 16, 6, P["brown"], 6)
+    rounded_rect(d, 20, 70, 200, 84, 12, P["wood_light"])
+    for y in (98, 126):
+        d.stroke(f"M 40 {y} L 200 {y}", line_colour(P["wood_light"]), 3, opacity=0.5)
+    for x in (20, 196):
+        rounded_rect(d, x, 70, 24, 84, 10, P["wood"], 6)
+    d.shape("circle", P["teal"], 6, cx=120, cy=114, r=28)
+    d.shape("polygon", P["mustard"], 5, points=star_points(120, 116, 21, 9))
+    d.flat("ellipse", P["white"], cx=110, cy=100, rx=7, ry=4, opacity=0.5, transform="rotate(-30 110 100)")
+    # the rim, seen a little from above, frames the dark opening that toys drop into
+    rounded_rect(d, 12, 58, 216, 26, 11, P["wood"])
+    depth = d.linear("toyboxdepth", [(0, INK, 1), (1, P["dark"], 1)])
+    d.flat("rect", depth, x=26, y=63, width=188, height=15, rx=6)
+    for x in (58, 182):
+        rounded_rect(d, x - 9, 54, 18, 8, 3, P["steel"], 4)
+    return d
+
+
+def tray():
+    d = Drawing(220, 50)
+    d.floor_shadow(110, 43, 96, 5)
+    # a tab with a finger slot at each end
+    for x in (4, 180):
+        rounded_rect(d, x, 12, 36, 20, 10, P["mustard"], 6)
+        d.flat("rect", line_colour(P["mustard"]), x=x + (8 if x < 100 else 14), y=19, width=14, height=6, rx=3)
+    # the front of the tray's side shows below its rim
+    rounded_rect(d, 22, 14, 176, 26, 12, P["orange"], 6)
+    rounded_rect(d, 22, 6, 176, 24, 11, P["mustard"], 6)
+    rounded_rect(d, 30, 11, 160, 14, 7, P["mustard_light"], 4)
+    d.flat("rect", P["white"], x=42, y=14, width=56, height=4, rx=2, opacity=0.5)
+    return d
+
+
+def music_box():
+    d = Drawing(170, 150)
+    d.floor_shadow(85, 142, 74, 6)
+    # the open lid stands behind the box, a mirror on its inside
+    d.shape("path", P["pink"], d="M 26 76 L 144 76 L 136 14 L 34 14 Z")
+    d.shape("path", P["sky_light"], 5, d="M 40 68 L 130 68 L 124 26 L 46 26 Z")
+    d.flat("path", P["white"], d="M 52 62 L 60 62 L 66 32 L 58 32 Z", opacity=0.7)
+    # the winding key sticks out of the right side
+    d.shape("rect", P["mustard"], 5, x=144, y=101, width=14, height=8, rx=3)
+    for dy in (-9, 9):
+        d.shape("ellipse", P["mustard"], 5, cx=160, cy=105 + dy, rx=6, ry=8)
+    for cx in (34, 136):
+        d.shape("circle", P["mustard"], 5, cx=cx, cy=136, r=7)
+    rounded_rect(d, 22, 84, 126, 50, 10, P["pink"])
+    rounded_rect(d, 36, 94, 98, 30, 8, P["pink_light"], 5)
+    for x, y in ((62, 116), (100, 112)):
+        d.stroke(f"M {x + 4} {y} L {x + 4} {y - 14} Q {x + 10} {y - 10} {x + 12} {y - 6}", P["plum"], 3)
+        d.flat("ellipse", P["plum"], cx=x, cy=y, rx=5, ry=4, transform=f"rotate(-20 {x} {y})")
+    # the top: a velvet floor with the turning star at its back
+    rounded_rect(d, 16, 68, 138, 22, 9, P["plum"])
+    d.flat("rect", P["plum_light"], x=26, y=72, width=118, height=13, rx=6)
+    d.shape("ellipse", P["mustard"], 4, cx=85, cy=75, rx=13, ry=4)
+    d.stroke("M 85 74 L 85 54", line_colour(P["mustard"]), 7)
+    d.stroke("M 85 74 L 85 54", P["mustard_light"], 3)
+    d.shape("polygon", P["mustard"], 5, points=star_points(85, 40, 19, 8.5))
+    eye(d, 80, 39, 2.5)
+    eye(d, 90, 39, 2.5)
+    smile(d, 85, 45, 4, 3, 2)
+    for cx, cy, r in ((58, 30, 3), (112, 36, 2.5), (106, 22, 2)):
+        d.flat("circle", P["white"], cx=cx, cy=cy, r=r)
+    return d
+
+
 # ---------------------------------------------------------------- toys
 
 def teddy():
@@ -761,6 +835,7 @@ def piano():
 SPRITES = {
     "background": background, "sofa": sofa, "armchair": armchair, "coffee-table": coffee_table,
     "toy-shelf": toy_shelf, "rug": rug, "plant": plant,
+    "toy-box": toy_box, "tray": tray, "music-box": music_box,
     "teddy": teddy, "ball": ball, "duck": duck, "blocks": blocks, "train": train, "drum": drum,
     "rocket": rocket, "car": car, "robot": robot, "basket": basket, "kite": kite,
     "glass-cover": glass_cover, "piano": piano,

@@ -18,6 +18,9 @@ public static class GameSetup
         registry.Register<InteractableEventHandler>();
         registry.Register<PlacingObjectData>();
         registry.Register<PlacingObjectDataEventHandler>();
+        registry.Register<CharacterManager>();
+        registry.Register<CharacterBarController>();
+        registry.Register<ClothAttacherObjects>();
         return registry;
     }
 

@@ -10,5 +10,6 @@ public static class GameState
         CameraController.ResetStatics();
         SoundManager.ResetStatics();
         ItemMover.ResetStatics();
+        CharacterBarController.ResetStatics();
     }
 }

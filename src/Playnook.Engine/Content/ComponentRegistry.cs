@@ -13,6 +13,7 @@ public sealed class ComponentRegistry
         Register<CircleCollider2D>();
         Register<AudioSource>();
         Register<Animator>();
+        Register<ParticleSystem>();
         Register<Canvas>();
         Register<UiRect>();
         Register<UiImage>();

@@ -393,6 +393,7 @@ public class Interactable : Component
         }
         var collider = GetComponent<Collider2D>();
         if (collider != null) collider.Enabled = true;
+        (this as ClothAttacherObjects)?.RenewCollider();
         if (redrop)
         {
             Transform.SetParent(null);
@@ -483,7 +484,11 @@ public class Interactable : Component
         foreach (var (_, index) in Ranked)
         {
             var member = Cluster[index];
-            if (member.SceneObject == held || member.SceneObject.CompareTag("Character") || member.ChildOfPAO) continue;
+            if (member.SceneObject == held) continue;
+            var stands = member.SceneObject.CompareTag("Character")
+                ? member is CharacterManager { isInCharacterBar: false, ChildOfPAO: false }
+                : !member.ChildOfPAO;
+            if (!stands) continue;
             member.ChangeMySortingOrderAccordingToGround(order, "Default");
             order = member.GetHighestSortingOrder() + 1;
         }

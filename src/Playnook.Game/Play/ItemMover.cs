@@ -81,7 +81,15 @@ public sealed class ItemMover : Component
     void PickUp(Interactable chosen)
     {
         var item = chosen.SceneObject;
-        if (!item.CompareTag("Character") && chosen.tappingSound != null) SoundManager.PlayOnce(chosen.tappingSound);
+        var character = chosen as CharacterManager;
+        var animator = item.GetComponent<Animator>();
+        if (character != null && animator is { Clips.Count: > 0 }) character.SetMyAnimationName(animator.Clips[0]);
+        if (item.CompareTag("Character"))
+        {
+            if (character is { CharacterVoices.Length: > 0 })
+                SoundManager.PlayOnce(character.CharacterVoices[World.Random.Next(Math.Min(3, character.CharacterVoices.Length))]);
+        }
+        else if (chosen.tappingSound != null) SoundManager.PlayOnce(chosen.tappingSound);
         CameraController.stop = true;
         stop = true;
         selectedItem = item;
@@ -92,6 +100,7 @@ public sealed class ItemMover : Component
         previousPosition = item.Transform.Position;
         chosen.StartAction();
         chosen.ChildOfPAO = false;
+        (chosen as ClothAttacherObjects)?.Unfold();
         renderers.Clear();
         item.GetComponentsInChildren(renderers);
         foreach (var r in renderers) r.SortingLayerName = "Drag_Layer";
@@ -99,11 +108,7 @@ public sealed class ItemMover : Component
         carriedAreas.Clear();
         item.GetComponentsInChildren(carriedAreas, includeInactive: true);
         foreach (var area in carriedAreas) area.SwitchOffWhileCarried();
-        if (chosen.isAllowToChangeAnimation)
-        {
-            var animator = item.GetComponent<Animator>();
-            if (animator is { Clips.Count: > 0 }) animator.Play(animator.Clips[0].Name);
-        }
+        if (chosen.isAllowToChangeAnimation && animator is { Clips.Count: > 0 }) animator.Play(animator.Clips[0].Name);
         chosen.StopLoopSound();
     }
 
