@@ -96,4 +96,43 @@ public sealed class HomeSceneTests
         var halfView = world.MainCamera!.ViewWidth / 2;
         Assert.Equal(-16 + halfView, camera.Position.X, 2);
     }
+
+    void Carry(SceneObject toy, Vector3 to, Vector3 grip = default)
+    {
+        world.MainCamera!.Transform.Position = new Vector3(Math.Clamp(to.X, -8.9f, 8.9f), 0, -10);
+        var from = toy.Transform.Position + grip;
+        if (Math.Abs(from.X - world.MainCamera.Transform.Position.X) > 8) world.MainCamera.Transform.Position = new Vector3(Math.Clamp(from.X, -8.9f, 8.9f), 0, -10);
+        Touch(from, true);
+        Assert.Same(toy, ItemMover.selectedItem);
+        world.MainCamera.Transform.Position = new Vector3(Math.Clamp(to.X, -8.9f, 8.9f), 0, -10);
+        Touch(to, true, 2);
+        Touch(to, false, 60);
+    }
+
+    [Fact]
+    public void Toys_find_their_places_around_the_room()
+    {
+        var teddy = world.Find("Teddy")!;
+        Carry(teddy, world.Find("TableTop")!.Transform.Position);
+        Assert.Equal("TableTop", teddy.Transform.Parent?.Parent?.SceneObject.Name);
+        Assert.Equal(teddy.Transform.Parent!.Position, teddy.Transform.Position);
+
+        var car = world.Find("Car")!;
+        var carStart = car.Transform.Position;
+        Carry(car, world.Find("Opening")!.Transform.Position);
+        Assert.Equal(carStart, car.Transform.Position);
+
+        var duck = world.Find("Duck")!;
+        Carry(duck, world.Find("MusicBoxTop")!.Transform.Position);
+        var tune = world.Find("MusicBoxTop")!.GetComponent<PlacingObjectData>()!.myAudioSource!;
+        Assert.True(tune.IsPlaying && tune.Loop);
+
+        var blocks = world.Find("Blocks")!;
+        Carry(blocks, world.Find("TrayTop")!.Transform.Position);
+        Assert.Equal("TrayTop", blocks.Transform.Parent?.Parent?.SceneObject.Name);
+        var tray = world.Find("Tray")!;
+        Carry(tray, new Vector3(0, -4, 0), grip: new Vector3(0.9f, 0, 0));
+        Assert.True(Vector3.Distance(blocks.Transform.Position, tray.Transform.Position) < 1);
+        Assert.Equal(0, world.Log.Count(LogLevel.Error));
+    }
 }

@@ -11,8 +11,6 @@ public sealed class DrawList
         : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
         : a.Sequence.CompareTo(b.Sequence);
 
-    readonly Comparer<DrawItem> comparer = Comparer<DrawItem>.Create(ByDrawOrder);
-
     public List<DrawItem> Items { get; } = new();
     public List<UiDrawItem> Ui { get; } = new();
     public Rect View { get; private set; }
@@ -34,7 +32,8 @@ public sealed class DrawList
             var layer = world.Project.SortingLayerIndex(r.SortingLayerName);
             r.AppendDrawItems(Items, layer < 0 ? 0 : layer);
         }
-        Items.Sort(comparer);
+        // Sorting by a Comparison, not an IComparer, keeps the sort from allocating a delegate each frame.
+        Items.Sort(ByDrawOrder);
         world.Ui.AppendDrawItems(Ui);
     }
 }

@@ -92,6 +92,8 @@ public sealed class ItemMover : Component
         else if (chosen.tappingSound != null) SoundManager.PlayOnce(chosen.tappingSound);
         CameraController.stop = true;
         stop = true;
+        // A toy still sliding into an open area can be caught mid-way: the finger wins over the slide.
+        World.Tweens.Kill(item.Transform);
         selectedItem = item;
         item.Transform.SetParent(null);
         item.Transform.LocalScale = chosen.originalScale;

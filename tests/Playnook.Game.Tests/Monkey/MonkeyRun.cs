@@ -114,13 +114,17 @@ public sealed class MonkeyRun
         world.FindComponents(draggables);
         foreach (var item in draggables)
         {
+            // Whatever rides on the held object counts as held.
+            if (ItemMover.selectedItem != null && item.Transform.IsChildOf(ItemMover.selectedItem.Transform)) continue;
             var p = item.Transform.Position;
-            if (!bounds.IsEmpty && !bounds.Contains2D(new Vector2(p.X, p.Y)))
+            // Inside the scene: some of it must still show on the background.
+            var shown = item.GetComponent<SpriteRenderer>()?.Bounds ?? new Bounds(p, Vector3.Zero);
+            if (!bounds.IsEmpty && !bounds.Intersects2D(shown))
             {
                 Fail($"'{item.Name}' left the scene: it is at {p}");
                 return;
             }
-            if (settling || item.SceneObject == ItemMover.selectedItem) continue;
+            if (settling) continue;
             var where = Whereabouts(item);
             if (where != null)
             {
