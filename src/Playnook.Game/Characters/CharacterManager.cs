@@ -27,7 +27,6 @@ public sealed class CharacterManager : Interactable
     static readonly List<Collider2D> Overlaps = new();
     static readonly List<RaycastHit2D> Hits = new();
     static readonly List<PlacingObjectData> Areas = new();
-    static readonly List<Transform> Parts = new();
 
     /// <summary>The bar's stand-in y: a drag that began at or below it began in the character bar.</summary>
     const float BarTop = -5.14f;
@@ -52,17 +51,23 @@ public sealed class CharacterManager : Interactable
         if (AutoGetParts)
         {
             if (arrayOfHands.Length < 2) arrayOfHands = new Transform?[2];
-            Parts.Clear();
-            SceneObject.GetComponentsInChildren(Parts);
-            foreach (var part in Parts)
-            {
-                if (part.SceneObject.Name == "PlacingObjectForLeftHand") arrayOfHands[0] = part;
-                else if (part.SceneObject.Name == "PlacingObjectForRightHand") arrayOfHands[1] = part;
-            }
+            FindHands(Transform);
         }
         GetActiveDressNumber();
         GetActiveShoesNumber();
         if (isAlreadyOnGround) InteractedWith();
+    }
+
+    /// <summary>Walks the character's active parts in hierarchy order; a later match replaces an earlier one.</summary>
+    void FindHands(Transform part)
+    {
+        if (part.SceneObject.Name == "PlacingObjectForLeftHand") arrayOfHands[0] = part;
+        else if (part.SceneObject.Name == "PlacingObjectForRightHand") arrayOfHands[1] = part;
+        for (var i = 0; i < part.ChildCount; i++)
+        {
+            var child = part.GetChild(i);
+            if (child.SceneObject.ActiveSelf) FindHands(child);
+        }
     }
 
     public void GetActiveDressNumber() => currentDressNumber = LastActive(arrayOfDress, currentDressNumber);
