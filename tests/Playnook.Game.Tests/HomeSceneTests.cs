@@ -69,9 +69,10 @@ public sealed class HomeSceneTests
         Touch(drum.Transform.Position, false, 40);
 
         world.MainCamera!.Transform.Position = new Vector3(8, 0, -10);
-        Touch(world.Find("Piano")!.Transform.Position, true);
+        var pianoTop = world.Find("Piano")!.Transform.Position + new Vector3(0.6f, 0.8f, 0);
+        Touch(pianoTop, true);
         Assert.Null(ItemMover.selectedItem);
-        Touch(world.Find("Piano")!.Transform.Position, false, 10);
+        Touch(pianoTop, false, 10);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public static class RealContent
         }
     }
 
-    /// <summary>A world with the real content and the named scene loaded, after its first frames.</summary>
+    /// <summary>A world with the real content and the named scene loaded, after its first second.</summary>
     public static World Load(string scene, int seed = 1)
     {
         var log = new Log();
@@ -26,8 +26,8 @@ public static class RealContent
         var world = GameSetup.CreateWorld(content, log);
         world.Random = new Random(seed);
         world.LoadSceneNow(scene);
-        world.Step(PlayFixture.Step);
-        world.Step(PlayFixture.Step);
+        // Past the first second: the character bar has closed and given the camera back.
+        for (var i = 0; i < 60; i++) world.Step(PlayFixture.Step);
         return world;
     }
 }

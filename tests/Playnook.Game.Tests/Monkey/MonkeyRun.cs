@@ -114,6 +114,8 @@ public sealed class MonkeyRun
         world.FindComponents(draggables);
         foreach (var item in draggables)
         {
+            // Characters waiting in the bar are where they belong, even while the closed bar hides below the scene.
+            if (item is CharacterManager { isInCharacterBar: true } && item.Transform.Parent?.Parent?.SceneObject.GetComponent<CharacterBarController>() != null) continue;
             // Whatever rides on the held object counts as held.
             if (ItemMover.selectedItem != null && item.Transform.IsChildOf(ItemMover.selectedItem.Transform)) continue;
             var p = item.Transform.Position;
