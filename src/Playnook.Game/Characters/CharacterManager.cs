@@ -234,17 +234,7 @@ public sealed class CharacterManager : Interactable
                 return;
             }
         }
-        World.Physics.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, Hits);
-        Transform? nearest = null;
-        var best = 100f;
-        foreach (var hit in Hits)
-        {
-            if (!hit.Collider.SceneObject.CompareTag("Ground")) continue;
-            var distance = Vector3.Distance(position, hit.Collider.Transform.Position);
-            if (distance >= best) continue;
-            best = distance;
-            nearest = hit.Collider.Transform;
-        }
+        var nearest = NearestGroundBelow();
         if (nearest == null)
         {
             ResetMyCharacter();

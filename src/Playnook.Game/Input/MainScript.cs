@@ -18,6 +18,21 @@ public sealed class MainScript : Component
     public static event TouchMoved? OnMouseMoved;
     public static event TouchEnded? OnMouseEnded;
 
+    /// <summary>Adds a listener's three touch handlers; listeners call this when enabled and <see cref="Unsubscribe"/> when disabled.</summary>
+    public static void Subscribe(TouchBegin begin, TouchMoved moved, TouchEnded ended)
+    {
+        OnMouseDown += begin;
+        OnMouseMoved += moved;
+        OnMouseEnded += ended;
+    }
+
+    public static void Unsubscribe(TouchBegin begin, TouchMoved moved, TouchEnded ended)
+    {
+        OnMouseDown -= begin;
+        OnMouseMoved -= moved;
+        OnMouseEnded -= ended;
+    }
+
     protected override void OnCreated()
     {
         instance = this;

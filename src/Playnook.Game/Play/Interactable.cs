@@ -177,17 +177,7 @@ public class Interactable : Component
             DetectNearestGround(false);
             return;
         }
-        World.Physics.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, DropHits);
-        Transform? nearest = null;
-        var best = 100f;
-        foreach (var hit in DropHits)
-        {
-            if (!IsGround(hit.Collider)) continue;
-            var distance = Vector3.Distance(position, hit.Collider.Transform.Position);
-            if (distance >= best) continue;
-            best = distance;
-            nearest = hit.Collider.Transform;
-        }
+        var nearest = NearestGroundBelow();
         if (nearest == null)
         {
             // Nothing to stand on below: back to where it started rather than hanging in the air.
@@ -199,6 +189,27 @@ public class Interactable : Component
             ItemMover.stop = false;
             ChangeMySortingOrderAccordingToWorld();
         });
+    }
+
+    /// <summary>
+    /// The floor to fall to: among the grounds straight below, the one whose own position (the line objects stand on)
+    /// is nearest, if nearer than 100 units; the earlier hit wins a tie.
+    /// </summary>
+    protected Transform? NearestGroundBelow()
+    {
+        var position = Transform.Position;
+        World.Physics.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, DropHits);
+        Transform? nearest = null;
+        var best = 100f;
+        foreach (var hit in DropHits)
+        {
+            if (!IsGround(hit.Collider)) continue;
+            var distance = Vector3.Distance(position, hit.Collider.Transform.Position);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = hit.Collider.Transform;
+        }
+        return nearest;
     }
 
     /// <summary>The nearest free snap point of a listed area for this object, or -1 when it has none.</summary>

@@ -34,19 +34,9 @@ public sealed class ItemMover : Component
 
     protected override void OnCreated() => instance = this;
 
-    protected override void OnEnabled()
-    {
-        MainScript.OnMouseDown += OnTouchBegin;
-        MainScript.OnMouseMoved += OnTouchMoved;
-        MainScript.OnMouseEnded += OnTouchEnded;
-    }
+    protected override void OnEnabled() => MainScript.Subscribe(OnTouchBegin, OnTouchMoved, OnTouchEnded);
 
-    protected override void OnDisabled()
-    {
-        MainScript.OnMouseDown -= OnTouchBegin;
-        MainScript.OnMouseMoved -= OnTouchMoved;
-        MainScript.OnMouseEnded -= OnTouchEnded;
-    }
+    protected override void OnDisabled() => MainScript.Unsubscribe(OnTouchBegin, OnTouchMoved, OnTouchEnded);
 
     protected override void OnFirstFrame()
     {
