@@ -136,4 +136,51 @@ public sealed class HomeSceneTests
         Assert.True(Vector3.Distance(blocks.Transform.Position, tray.Transform.Position) < 1);
         Assert.Equal(0, world.Log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_child_comes_out_of_the_bar_sits_holds_a_toy_and_goes_back_with_the_toy_returning_home()
+    {
+        var bar = CharacterBarController.instance!;
+        world.Find("CharacterBarButton")!.GetComponent<UiButton>()!.Click();
+        for (var i = 0; i < 60; i++) world.Step(PlayFixture.Step);
+        Assert.True(bar.isCharacterPanelOpen);
+
+        var mia = world.Find("Mia")!.GetComponent<CharacterManager>()!;
+        var seat = world.Find("SofaSeats")!.Transform;
+        world.Input.FeedPointer(Screen(mia.Transform.Position + new Vector3(0, 0.8f, 0)), true);
+        world.Step(PlayFixture.Step);
+        Assert.Same(mia.SceneObject, ItemMover.selectedItem);
+        var camera = world.MainCamera!;
+        var target = seat.Position - new Vector3(0, 0.1f, 0);
+        world.Input.FeedPointer(Screen(target + new Vector3(0, 0.8f, 0)), true);
+        for (var i = 0; i < 3; i++) world.Step(PlayFixture.Step);
+        world.Input.FeedPointer(Screen(target + new Vector3(0, 0.8f, 0)), false);
+        for (var i = 0; i < 30; i++) world.Step(PlayFixture.Step);
+        Assert.Equal("SofaSeats", mia.Transform.Parent?.Parent?.SceneObject.Name);
+        Assert.False(mia.isInCharacterBar);
+
+        // Seated children keep their hands to themselves; standing on the floor they take what they are given.
+        Touch(mia.Transform.Position + new Vector3(0, 0.8f, 0), true);
+        Touch(new Vector3(-6, -2.4f, 0) + new Vector3(0, 0.8f, 0), true, 3);
+        Touch(new Vector3(-6, -2.4f, 0) + new Vector3(0, 0.8f, 0), false, 30);
+        Assert.Null(mia.Transform.Parent?.Parent?.SceneObject.GetComponent<PlacingObjectData>());
+        var duck = world.Find("Duck")!;
+        var duckStart = duck.Transform.Position;
+        var hand = mia.arrayOfHands[1]!;
+        Touch(duckStart, true);
+        Touch(hand.Position, true, 3);
+        Touch(hand.Position, false, 30);
+        Assert.Same(hand.GetChild(0), duck.Transform.Parent);
+
+        Touch(mia.Transform.Position + new Vector3(0, 0.4f, 0), true);
+        Assert.Same(mia.SceneObject, ItemMover.selectedItem);
+        var barPoint = bar.Transform.Position;
+        Touch(barPoint, true, 3);
+        Touch(barPoint, false, 30);
+        Assert.True(mia.isInCharacterBar);
+        Assert.Contains(mia.Transform.Parent, bar.arrayOfStandingPoints);
+        Assert.Equal(duckStart, duck.Transform.Position);
+        Assert.False(ItemMover.stop || CameraController.stop);
+        Assert.Equal(0, world.Log.Count(LogLevel.Error));
+    }
 }
