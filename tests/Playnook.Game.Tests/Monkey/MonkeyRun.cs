@@ -153,7 +153,14 @@ public sealed class MonkeyRun
             return inPlace ? null : "marked as placed but not in any place";
         }
         var p = item.Transform.Position;
-        world.Physics.OverlapCircle(new Vector2(p.X, p.Y), 0.1f, under);
+        // Each kind of object looks for the floor as far around itself as its own drop does.
+        var reach = item switch
+        {
+            ClothAttacherObjects => (item.GetComponent<SpriteRenderer>()?.Bounds.Size.X ?? 0) * 0.25f,
+            CharacterManager => 0.15f,
+            _ => 0.1f,
+        };
+        world.Physics.OverlapCircle(new Vector2(p.X, p.Y), reach, under);
         foreach (var c in under)
             if (c.SceneObject.CompareTag("Ground")) return null;
         return "neither held, placed nor standing on the ground";
