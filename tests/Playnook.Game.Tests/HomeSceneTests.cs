@@ -183,4 +183,42 @@ public sealed class HomeSceneTests
         Assert.False(ItemMover.stop || CameraController.stop);
         Assert.Equal(0, world.Log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void In_the_bedroom_a_child_lies_in_bed_and_a_dress_dropped_on_a_child_swaps_outfits()
+    {
+        world.Find("CharacterBarButton")!.GetComponent<UiButton>()!.Click();
+        for (var i = 0; i < 60; i++) world.Step(PlayFixture.Step);
+        var leo = world.Find("Leo")!.GetComponent<CharacterManager>()!;
+        var camera = world.MainCamera!.Transform;
+
+        Touch(leo.Transform.Position + new Vector3(0, 0.8f, 0), true);
+        Assert.Same(leo.SceneObject, ItemMover.selectedItem);
+        Touch(leo.Transform.Position + new Vector3(1, 0.8f, 0), true);
+        camera.Position = new Vector3(30, camera.Position.Y, -10);
+        var floor = new Vector3(31.5f, -3.0f, 0);
+        Touch(floor + new Vector3(0, 0.8f, 0), true, 2);
+        Touch(floor + new Vector3(0, 0.8f, 0), false, 40);
+        Assert.True(leo.Transform.Parent == null, $"{leo.Transform.Parent?.SceneObject.Name} {leo.Transform.Position}");
+        Assert.Equal(0, leo.currentDressNumber);
+
+        var dress = world.Find("ClothDress1")!.GetComponent<ClothAttacherObjects>()!;
+        Touch(dress.Transform.Position, true);
+        Assert.Same(dress.SceneObject, ItemMover.selectedItem);
+        Touch(leo.Transform.Position + new Vector3(0, 1.2f, 0), true, 2);
+        Touch(leo.Transform.Position + new Vector3(0, 1.2f, 0), false, 60);
+        Assert.Equal(1, leo.currentDressNumber);
+        Assert.True(leo.arrayOfDress[1].ActiveSelf && !leo.arrayOfDress[0].ActiveSelf);
+        Assert.Equal(0, dress.currentIndexHolding);
+        Assert.Equal(dress.arrayOfFoldedTextures[0], dress.GetComponent<SpriteRenderer>()!.Sprite);
+
+        var bed = world.Find("BedTop")!.GetComponent<PlacingObjectData>()!;
+        Touch(leo.Transform.Position + new Vector3(0, 0.8f, 0), true);
+        Assert.Same(leo.SceneObject, ItemMover.selectedItem);
+        Touch(bed.Transform.Position + new Vector3(0.3f, 0, 0), true, 2);
+        Touch(bed.Transform.Position + new Vector3(0.3f, 0, 0), false, 40);
+        Assert.Same(bed.arrayOfPoints[0], leo.Transform.Parent);
+        Assert.Equal("character-lying", leo.GetComponent<Animator>()!.CurrentState);
+        Assert.Equal(0, world.Log.Count(LogLevel.Error));
+    }
 }
