@@ -105,6 +105,7 @@ public sealed class CharacterTests
         play.Frame(30);
 
         Assert.Null(cup.Transform.Parent);
+        Assert.False(cup.ChildOfPAO);
         Assert.Same(bed.arrayOfPoints[0], mia.Transform.Parent);
     }
 

@@ -213,7 +213,9 @@ public sealed class CharacterManager : Interactable
             if (item == null) continue;
             held.LocalScale = item.originalScale;
             held.Rotation = item.originalRotation;
-            if (downward) item.ChildOfPAO = false;
+            // Out of the hand it is no longer placed, whichever pass seated the character; a stale flag would
+            // keep it out of the depth sort wherever it lands.
+            item.ChildOfPAO = false;
             item.InteractedWith();
             if (downward) World.Log.Info("here");
         }

@@ -120,7 +120,7 @@ public sealed class MonkeyRun
             if (ItemMover.selectedItem != null && item.Transform.IsChildOf(ItemMover.selectedItem.Transform)) continue;
             var p = item.Transform.Position;
             // Inside the scene: some of it must still show on the background.
-            var shown = item.GetComponent<SpriteRenderer>()?.Bounds ?? new Bounds(p, Vector3.Zero);
+            var shown = item.SceneObject.GetComponentInChildren<SpriteRenderer>()?.Bounds ?? new Bounds(p, Vector3.Zero);
             if (!bounds.IsEmpty && !bounds.Intersects2D(shown))
             {
                 Fail($"'{item.Name}' left the scene: it is at {p}");
@@ -156,7 +156,8 @@ public sealed class MonkeyRun
         // Each kind of object looks for the floor as far around itself as its own drop does.
         var reach = item switch
         {
-            ClothAttacherObjects => (item.GetComponent<SpriteRenderer>()?.Bounds.Size.X ?? 0) * 0.25f,
+            // A garment measures its reach unfolded, as it is when let go, then folds.
+            ClothAttacherObjects cloth => UnfoldedWidth(cloth) * 0.25f,
             CharacterManager => 0.15f,
             _ => 0.1f,
         };
@@ -164,6 +165,14 @@ public sealed class MonkeyRun
         foreach (var c in under)
             if (c.SceneObject.CompareTag("Ground")) return null;
         return "neither held, placed nor standing on the ground";
+    }
+
+    static float UnfoldedWidth(ClothAttacherObjects cloth)
+    {
+        var sprites = cloth.arrayofUnFoldedTexture;
+        var i = cloth.currentIndexHolding;
+        var width = i >= 0 && i < sprites.Length ? sprites[i].Size.X : 0;
+        return Math.Max(width * cloth.Transform.LossyScale.X, cloth.GetComponent<SpriteRenderer>()?.Bounds.Size.X ?? 0);
     }
 
     void Fail(string what) => FirstViolation = $"scene {scene}, seed {seed}, frame {frame}: {what}";
