@@ -174,18 +174,22 @@ public class TweenTests
     }
 
     [Fact]
-    public void ColourFadeAndFillTweenTheirOwnValues()
+    public void ColourFadeFillAndUiPositionTweenTheirOwnValues()
     {
         var renderer = box.SceneObject.AddComponent<SpriteRenderer>();
         renderer.Color = new Color(1, 0, 0);
         var image = world.CreateObject("Bar").AddComponent<UiImage>();
         image.FillAmount = 0;
+        var rect = image.SceneObject.AddComponent<UiRect>();
+        rect.AnchoredPosition = new System.Numerics.Vector2(7, 0);
 
         world.Tweens.Fade(renderer, 0, 1).SetEase(Ease.Linear);
         world.Tweens.Fill(image, 1, 1).SetEase(Ease.Linear);
+        world.Tweens.AnchoredMoveY(rect, 100, 1).SetEase(Ease.Linear);
         Frames(2);
         Assert.Equal(new Color(1, 0, 0, 0.5f), renderer.Color);
         Assert.Equal(0.5f, image.FillAmount);
+        Assert.Equal(new System.Numerics.Vector2(7, 50), rect.AnchoredPosition);
         Frames(2);
 
         world.Tweens.Color(renderer, new Color(0, 0, 1, 1), 0.5f);

@@ -195,6 +195,7 @@ public sealed class Tween
         TweenProperty.Scale => new Vector4(Transform.LocalScale, 0),
         TweenProperty.Color => FromColor(Renderer.Color),
         TweenProperty.Alpha => new Vector4(Renderer.Color.A, 0, 0, 0),
+        TweenProperty.AnchoredPositionY => new Vector4(((UiRect)target).AnchoredPosition.Y, 0, 0, 0),
         _ => new Vector4(((UiImage)target).FillAmount, 0, 0, 0),
     };
 
@@ -215,6 +216,10 @@ public sealed class Tween
             case TweenProperty.Color: Renderer.Color = new Color(v.X, v.Y, v.Z, v.W); break;
             case TweenProperty.Alpha: Renderer.Color = Renderer.Color.WithAlpha(v.X); break;
             case TweenProperty.Fill: ((UiImage)target).FillAmount = v.X; break;
+            case TweenProperty.AnchoredPositionY:
+                var rect = (UiRect)target;
+                rect.AnchoredPosition = rect.AnchoredPosition with { Y = v.X };
+                break;
         }
     }
 

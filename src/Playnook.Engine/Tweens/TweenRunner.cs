@@ -39,6 +39,8 @@ public sealed class TweenRunner
     public Tween Scale(Transform target, Vector3 to, float duration) => Add(TweenProperty.Scale, target, new Vector4(to, 0), duration);
     public Tween Color(SpriteRenderer target, Color to, float duration) => Add(TweenProperty.Color, target, Tween.FromColor(to), duration);
     public Tween Fade(SpriteRenderer target, float alpha, float duration) => Add(TweenProperty.Alpha, target, new Vector4(alpha, 0, 0, 0), duration);
+    /// <summary>A UI rectangle's anchored y, in reference pixels.</summary>
+    public Tween AnchoredMoveY(UiRect target, float to, float duration) => Add(TweenProperty.AnchoredPositionY, target, new Vector4(to, 0, 0, 0), duration);
     public Tween Fill(UiImage target, float to, float duration) => Add(TweenProperty.Fill, target, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Pauses every tween of the target; returns how many.</summary>

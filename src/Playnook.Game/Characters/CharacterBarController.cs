@@ -326,7 +326,7 @@ public sealed class CharacterBarController : Component
     void MoveButton(float y)
     {
         var rect = characterPanelTransform?.SceneObject.GetComponent<UiRect>();
-        if (rect != null) rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+        if (rect != null) World.Tweens.AnchoredMoveY(rect, y, Slide);
         else if (characterPanelTransform != null) World.Tweens.LocalMoveY(characterPanelTransform, y, Slide);
     }
 
