@@ -222,4 +222,22 @@ public sealed class DropTests
         play.Release();
         Assert.True(collider.Enabled);
     }
+
+    [Fact]
+    public void A_tray_listed_into_its_own_area_by_mistake_is_never_dropped_into_itself()
+    {
+        play.Ground(-3);
+        var tray = play.Toy("Tray", -6, -3, 20, 2, 0.4f);
+        var top = play.Area("TrayTop", 0, 0, 2, 0.4f, [new(0, 0)], parent: tray.Transform);
+        top.Transform.LocalPosition = Vector3.Zero;
+        tray.arrayOfAreasToCollideWith = [top.GetComponent<BoxCollider2D>()!];
+        play.Frame();
+        play.Carry(-6.8f, -3, 2, -3);
+        // Landed, its own area is switched on again; a second drop where it stands must not pick that area.
+        ItemMover.stop = true;
+        tray.InteractedWith();
+        Assert.Null(tray.Transform.Parent);
+        Assert.False(ItemMover.stop);
+        Assert.Equal(0, play.World.Log.Count(LogLevel.Error));
+    }
 }

@@ -153,6 +153,7 @@ public sealed class CharacterManager : Interactable
     /// <summary>Tries every listed entry of this area; true when the character was taken.</summary>
     bool TryArea(Collider2D hit, PlacingObjectData area, bool downward)
     {
+        if (Carries(area)) return false;
         for (var k = 0; k < arrayOfAreasToCollideWith.Length; k++)
         {
             if (arrayOfAreasToCollideWith[k] != hit) continue;

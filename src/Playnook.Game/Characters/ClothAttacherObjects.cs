@@ -89,6 +89,7 @@ public sealed class ClothAttacherObjects : Interactable
 
     bool TryArea(Collider2D hit, PlacingObjectData area, bool downward)
     {
+        if (Carries(area)) return false;
         for (var k = 0; k < arrayOfAreasToCollideWith.Length; k++)
         {
             if (arrayOfAreasToCollideWith[k] != hit) continue;

@@ -245,11 +245,14 @@ public class Interactable : Component
     PlacingObjectData? ListedArea(Collider2D hit)
     {
         var area = hit.SceneObject.GetComponent<PlacingObjectData>();
-        if (area == null || !area.IsActiveAndEnabled) return null;
+        if (area == null || !area.IsActiveAndEnabled || Carries(area)) return null;
         foreach (var listed in arrayOfAreasToCollideWith)
             if (listed == hit) return area;
         return null;
     }
+
+    /// <summary>An area on this object or inside it: never a place for the object itself, whatever the content lists.</summary>
+    protected bool Carries(PlacingObjectData area) => area.Transform.IsChildOf(Transform);
 
     static bool IsGround(Collider2D c) => c.SceneObject.CompareTag("Ground");
 
