@@ -16,6 +16,7 @@ public sealed class MonkeyRun
     readonly List<Interactable> draggables = new();
     readonly List<Collider2D> under = new();
     readonly List<SpriteRenderer> renderers = new();
+    readonly List<UiButton> buttons = new();
     readonly string scene;
     int frame;
 
@@ -41,7 +42,7 @@ public sealed class MonkeyRun
     void Gesture()
     {
         var kind = random.Next(10);
-        var from = kind < 7 ? NearSomeToy() : AnyPoint();
+        var from = kind < 7 ? NearSomeToy() : random.Next(8) == 0 ? SomeButton() : AnyPoint();
         switch (kind)
         {
             case < 2: // tap
@@ -96,6 +97,16 @@ public sealed class MonkeyRun
         var target = draggables[random.Next(draggables.Count)].Transform.Position;
         var s = camera.WorldToScreen(target);
         return new Vector2(s.X + random.Next(-20, 21), s.Y + random.Next(-20, 21));
+    }
+
+    /// <summary>The middle of a random on-screen button (the character bar's toggle, say), so the UI gets its share.</summary>
+    Vector2 SomeButton()
+    {
+        buttons.Clear();
+        world.FindComponents(buttons);
+        if (buttons.Count == 0) return AnyPoint();
+        var r = buttons[random.Next(buttons.Count)].ScreenRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
     Vector2 AnyPoint() => new(random.Next(-50, world.Screen.Width + 50), random.Next(-50, world.Screen.Height + 50));
