@@ -172,7 +172,8 @@ public sealed class HomeSceneTests
         Touch(hand.Position, false, 30);
         Assert.Same(hand.GetChild(0), duck.Transform.Parent);
 
-        Touch(mia.Transform.Position + new Vector3(0, 0.4f, 0), true);
+        // Take her by the head: the duck in her hand now draws over her body.
+        Touch(mia.Transform.Position + new Vector3(-0.2f, 1.6f, 0), true);
         Assert.Same(mia.SceneObject, ItemMover.selectedItem);
         var barPoint = bar.Transform.Position;
         Touch(barPoint, true, 3);
@@ -220,5 +221,35 @@ public sealed class HomeSceneTests
         Assert.Same(bed.arrayOfPoints[0], leo.Transform.Parent);
         Assert.Equal("character-lying", leo.GetComponent<Animator>()!.CurrentState);
         Assert.Equal(0, world.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_guitar_given_to_a_child_makes_the_child_play_it_until_it_is_taken_away()
+    {
+        world.Find("CharacterBarButton")!.GetComponent<UiButton>()!.Click();
+        for (var i = 0; i < 60; i++) world.Step(PlayFixture.Step);
+        var zara = world.Find("Zara")!.GetComponent<CharacterManager>()!;
+        var camera = world.MainCamera!.Transform;
+        Touch(zara.Transform.Position + new Vector3(0, 0.8f, 0), true);
+        Assert.Same(zara.SceneObject, ItemMover.selectedItem);
+        camera.Position = new Vector3(8.9f, camera.Position.Y, -10);
+        var floor = new Vector3(11.5f, -2.6f, 0);
+        Touch(floor + new Vector3(0, 0.8f, 0), true, 2);
+        Touch(floor + new Vector3(0, 0.8f, 0), false, 40);
+
+        var guitar = world.Find("GuitarItem")!;
+        var animator = zara.GetComponent<Animator>()!;
+        Touch(guitar.Transform.Position, true);
+        Assert.Same(guitar, ItemMover.selectedItem);
+        var hand = zara.arrayOfHands[1]!;
+        Touch(hand.Position, true, 2);
+        Touch(hand.Position, false, 30);
+        Assert.Same(hand.GetChild(0), guitar.Transform.Parent);
+        Assert.Equal("PlayGuitar", animator.CurrentState);
+
+        Touch(guitar.Transform.Position, true);
+        Touch(new Vector3(9, -3.5f, 0), true, 2);
+        Touch(new Vector3(9, -3.5f, 0), false, 30);
+        Assert.Equal("Ideal Position", animator.CurrentState);
     }
 }
