@@ -246,6 +246,9 @@ public sealed class HomeSceneTests
         Touch(hand.Position, false, 30);
         Assert.Same(hand.GetChild(0), guitar.Transform.Parent);
         Assert.Equal("PlayGuitar", animator.CurrentState);
+        // What a child holds draws above all of the child.
+        var guitarOrder = guitar.GetComponent<SpriteRenderer>()!.SortingOrder;
+        Assert.All(zara.SceneObject.GetComponentsInChildren<SpriteRenderer>(), r => Assert.True(r.SceneObject == guitar || r.SortingOrder < guitarOrder, r.Name));
 
         Touch(guitar.Transform.Position, true);
         Touch(new Vector3(9, -3.5f, 0), true, 2);
