@@ -141,8 +141,7 @@ public sealed class HomeSceneTests
     public void A_child_comes_out_of_the_bar_sits_holds_a_toy_and_goes_back_with_the_toy_returning_home()
     {
         var bar = CharacterBarController.instance!;
-        world.Find("CharacterBarButton")!.GetComponent<UiButton>()!.Click();
-        for (var i = 0; i < 60; i++) world.Step(PlayFixture.Step);
+        OpenBar();
         Assert.True(bar.isCharacterPanelOpen);
 
         var mia = world.Find("Mia")!.GetComponent<CharacterManager>()!;
@@ -185,22 +184,31 @@ public sealed class HomeSceneTests
         Assert.Equal(0, world.Log.Count(LogLevel.Error));
     }
 
-    [Fact]
-    public void In_the_bedroom_a_child_lies_in_bed_and_a_dress_dropped_on_a_child_swaps_outfits()
+    void OpenBar()
     {
         world.Find("CharacterBarButton")!.GetComponent<UiButton>()!.Click();
         for (var i = 0; i < 60; i++) world.Step(PlayFixture.Step);
-        var leo = world.Find("Leo")!.GetComponent<CharacterManager>()!;
-        var camera = world.MainCamera!.Transform;
+    }
 
-        Touch(leo.Transform.Position + new Vector3(0, 0.8f, 0), true);
-        Assert.Same(leo.SceneObject, ItemMover.selectedItem);
-        Touch(leo.Transform.Position + new Vector3(1, 0.8f, 0), true);
-        camera.Position = new Vector3(30, camera.Position.Y, -10);
-        var floor = new Vector3(31.5f, -3.0f, 0);
+    /// <summary>Opens the bar and carries a child out of it by the body, to stand at a floor point with the camera over it.</summary>
+    CharacterManager ChildOnFloor(string name, Vector3 floor, float cameraX)
+    {
+        OpenBar();
+        var child = world.Find(name)!.GetComponent<CharacterManager>()!;
+        var camera = world.MainCamera!.Transform;
+        Touch(child.Transform.Position + new Vector3(0, 0.8f, 0), true);
+        Assert.Same(child.SceneObject, ItemMover.selectedItem);
+        camera.Position = new Vector3(cameraX, camera.Position.Y, -10);
         Touch(floor + new Vector3(0, 0.8f, 0), true, 2);
         Touch(floor + new Vector3(0, 0.8f, 0), false, 40);
-        Assert.True(leo.Transform.Parent == null, $"{leo.Transform.Parent?.SceneObject.Name} {leo.Transform.Position}");
+        Assert.Null(child.Transform.Parent);
+        return child;
+    }
+
+    [Fact]
+    public void In_the_bedroom_a_child_lies_in_bed_and_a_dress_dropped_on_a_child_swaps_outfits()
+    {
+        var leo = ChildOnFloor("Leo", new Vector3(31.5f, -3.0f, 0), cameraX: 30);
         Assert.Equal(0, leo.currentDressNumber);
 
         var dress = world.Find("ClothDress1")!.GetComponent<ClothAttacherObjects>()!;
@@ -226,16 +234,7 @@ public sealed class HomeSceneTests
     [Fact]
     public void A_guitar_given_to_a_child_makes_the_child_play_it_until_it_is_taken_away()
     {
-        world.Find("CharacterBarButton")!.GetComponent<UiButton>()!.Click();
-        for (var i = 0; i < 60; i++) world.Step(PlayFixture.Step);
-        var zara = world.Find("Zara")!.GetComponent<CharacterManager>()!;
-        var camera = world.MainCamera!.Transform;
-        Touch(zara.Transform.Position + new Vector3(0, 0.8f, 0), true);
-        Assert.Same(zara.SceneObject, ItemMover.selectedItem);
-        camera.Position = new Vector3(8.9f, camera.Position.Y, -10);
-        var floor = new Vector3(11.5f, -2.6f, 0);
-        Touch(floor + new Vector3(0, 0.8f, 0), true, 2);
-        Touch(floor + new Vector3(0, 0.8f, 0), false, 40);
+        var zara = ChildOnFloor("Zara", new Vector3(11.5f, -2.6f, 0), cameraX: 8.9f);
 
         var guitar = world.Find("GuitarItem")!;
         var animator = zara.GetComponent<Animator>()!;
