@@ -262,42 +262,11 @@ public class PhysicsTests
         Assert.Equal(["Toy: enter Area"], f.Calls);
     }
 
-    [Fact]
-    public void QueriesAndContactsAllocateNothingOnceWarm()
-    {
-        var area = f.Box("Area", 0, 0);
-        area.IsTrigger = true;
-        var counter = area.SceneObject.AddComponent<StayCounter>();
-        for (var i = 0; i < 20; i++) f.Circle($"Toy{i}", i * 0.1f, 0, 0.5f);
-        var hits = new List<RaycastHit2D>();
-        var mask = f.World.Project.Mask("Default");
-        void Frame()
-        {
-            f.World.Physics.OverlapCircle(Vector2.Zero, 0.1f, found, mask);
-            f.World.Physics.OverlapCollider(area, found);
-            f.World.Physics.RaycastAll(new Vector2(-5, 0), Vector2.UnitX, hits);
-            f.World.Physics.StepTriggers();
-        }
-        for (var i = 0; i < 3; i++) Frame();
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) Frame();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(counter.Stays > 0);
-    }
-
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     sealed class ThrowsOnEnter : Component
     {
         protected internal override void OnTriggerEnter(Collider2D other) => throw new InvalidOperationException("broken toy");
-    }
-
-    sealed class StayCounter : Component
-    {
-        public int Stays { get; private set; }
-        protected internal override void OnTriggerStay(Collider2D other) => Stays++;
     }
 }

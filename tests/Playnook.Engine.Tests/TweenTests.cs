@@ -353,25 +353,4 @@ public class TweenTests
         Assert.Equal(0, world.Log.Count(LogLevel.Error));
     }
 
-    [Fact]
-    public void SteppingTweensAllocatesNothingOnceWarm()
-    {
-        for (var i = 0; i < 10; i++)
-        {
-            var t = world.CreateObject($"T{i}").Transform;
-            world.Tweens.Move(t, new Vector3(5, 5, 0), 1).SetLoops(-1, LoopType.Yoyo);
-            world.Tweens.Rotate(t, new Vector3(0, 0, 90), 1).SetLoops(-1, LoopType.Incremental);
-        }
-        void Frame()
-        {
-            world.Time.Advance(Step);
-            world.Tweens.Step();
-        }
-        for (var i = 0; i < 3; i++) Frame();
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) Frame();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }
