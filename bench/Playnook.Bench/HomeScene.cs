@@ -8,12 +8,14 @@ static class HomeScene
 {
     public static World Load()
     {
-        var content = ContentLibrary.Open(FindContent(), GameSetup.CreateRegistry(), new Log());
+        var content = ContentLibrary.Open(ContentFolder, GameSetup.CreateRegistry(), new Log());
         var world = GameSetup.CreateWorld(content, new Log());
         world.LoadSceneNow("Home");
         for (var i = 0; i < 10; i++) world.Step(1f / 60f);
         return world;
     }
+
+    public static string ContentFolder => FindContent();
 
     static string FindContent()
     {
