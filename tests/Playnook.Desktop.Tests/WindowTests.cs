@@ -43,4 +43,40 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
         var tile = shot.At(640 + 5 * 72, 360 - 2 * 72);
         Assert.Equal((0, 200, 200), (tile.Red, tile.Green, tile.Blue));
     }
+
+    [MouseFact]
+    public void A_toy_dragged_with_the_mouse_leaves_its_place_and_stands_where_it_was_let_go()
+    {
+        var still = ShotOfHome(play: null);
+        // The train stands at world (-4.2, -3.6): at 72 pixels a unit from the view's centre, y down.
+        var moved = ShotOfHome(mouse => mouse.Drag(340, 610, 900, 600));
+
+        Assert.True(Differs(still, moved, 340, 610), "the train's old place looks as before");
+        Assert.True(Differs(still, moved, 900, 600), "nothing new stands where the train was let go");
+        Assert.False(Differs(still, moved, 1100, 150), "the wall changed, so the camera moved");
+    }
+
+    ScreenshotFile ShotOfHome(Action<Mouse>? play)
+    {
+        var png = Path.Combine(Directory.CreateTempSubdirectory("playnook-drag-").FullName, "home.png");
+        var mouse = new Mouse(display.Name);
+        var run = ProgramRun.Start(display.Name, play == null ? null : () => { mouse.FindWindow(); Thread.Sleep(500); play(mouse); },
+            "--content", RepoPaths.Content, "--scene", "Home", "--screenshot", png, "--frames", play == null ? "10" : "300", "--size", "1280x720", "--mute");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        return ScreenshotFile.Read(png);
+    }
+
+    /// <summary>Whether a 20-pixel square around a point looks different in the two shots.</summary>
+    static bool Differs(ScreenshotFile a, ScreenshotFile b, int x, int y)
+    {
+        var changed = 0;
+        for (var dy = -10; dy < 10; dy++)
+        for (var dx = -10; dx < 10; dx++)
+        {
+            var p = a.At(x + dx, y + dy);
+            var q = b.At(x + dx, y + dy);
+            if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) changed++;
+        }
+        return changed > 40;
+    }
 }

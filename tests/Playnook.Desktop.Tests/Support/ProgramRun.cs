@@ -12,7 +12,10 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors, stri
     public string LogText => File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
 
     /// <summary>Runs <c>playnook</c> with the arguments; <paramref name="display"/> is the X display, or null for none.</summary>
-    public static ProgramRun Start(string? display, params string[] args)
+    public static ProgramRun Start(string? display, params string[] args) => Start(display, null, args);
+
+    /// <summary>Runs <c>playnook</c> and, while it runs, plays it with <paramref name="whileRunning"/>.</summary>
+    public static ProgramRun Start(string? display, Action? whileRunning, params string[] args)
     {
         var home = Directory.CreateTempSubdirectory("playnook-run-").FullName;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -32,6 +35,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors, stri
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke();
         // A guard against a hung window, not a measure of speed.
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {

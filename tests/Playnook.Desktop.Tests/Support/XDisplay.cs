@@ -36,6 +36,9 @@ public sealed class XDisplay : IDisposable
     public static string? Unavailable =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OnPath("Xvfb") ? null : "no X display and no Xvfb on PATH";
 
+    /// <summary>Why real mouse events cannot be sent to the window, or null when they can.</summary>
+    public static string? NoMouse => Unavailable ?? (OnPath("xdotool") ? null : "xdotool is not on PATH");
+
     static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Any(dir => File.Exists(Path.Combine(dir, program)));
