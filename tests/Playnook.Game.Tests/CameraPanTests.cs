@@ -37,6 +37,18 @@ public sealed class CameraPanTests
     }
 
     [Fact]
+    public void A_resized_window_keeps_the_view_on_the_background()
+    {
+        Swipe(640, 0);
+        Assert.Equal(pan.maximum_CameraX, play.Camera.Transform.Position.X, 3);
+        play.World.Screen.Resize(2560, 720);
+        play.Frame();
+        var halfView = play.Camera.ViewWidth / 2;
+        Assert.Equal(15 - halfView, pan.maximum_CameraX, 3);
+        Assert.Equal(15 - halfView, play.Camera.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void Dragging_a_finger_moves_the_scene_with_it_within_the_range_at_z_minus_ten()
     {
         Swipe(640, 568);

@@ -19,6 +19,8 @@ public sealed class CameraController : Component
     public Transform? bgTransform;
     public bool onTouchMove;
 
+    int rangeWidth, rangeHeight;
+
     protected override void OnCreated()
     {
         instance = this;
@@ -42,6 +44,20 @@ public sealed class CameraController : Component
         var bw = background.Bounds.Size.X;
         minimum_CameraX = bx - bw * 0.5f + halfWidth;
         maximum_CameraX = bx + bw * 0.5f - halfWidth;
+        rangeWidth = World.Screen.Width;
+        rangeHeight = World.Screen.Height;
+    }
+
+    /// <summary>A resized window sees more or less of the scene: the range follows, and the camera stays inside it.</summary>
+    void FollowScreenSize()
+    {
+        if (World.Screen.Width == rangeWidth && World.Screen.Height == rangeHeight) return;
+        SetCameraRelatedSettings();
+        // Without a camera or background there is no range yet to keep to.
+        if (rangeWidth != World.Screen.Width) return;
+        var p = Transform.Position;
+        var x = p.X < minimum_CameraX ? minimum_CameraX : p.X > maximum_CameraX ? maximum_CameraX : p.X;
+        if (x != p.X) Transform.Position = p with { X = x };
     }
 
     public void OnSceneChange()
@@ -52,6 +68,7 @@ public sealed class CameraController : Component
 
     protected override void OnFrame()
     {
+        FollowScreenSize();
         if (GameManager.Instance.BlocksTaps) return;
         var input = World.Input;
         if (input.PointerDown) OnTouchBegin(new Vector3(input.PointerPosition, 0));
