@@ -17,6 +17,7 @@ public abstract class Component
     internal bool Created { get; set; }
     internal bool IsEnabledInLifecycle { get; set; }
     internal bool Started { get; set; }
+    internal bool AwaitingFirstFrame { get; set; }
     internal int Sequence { get; set; }
 
     /// <summary>Whether the component takes part in the frame loop; hooks run only while its object is active too.</summary>

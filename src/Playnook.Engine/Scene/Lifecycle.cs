@@ -21,7 +21,9 @@ internal sealed class Lifecycle
         if (!c.Enabled || c.IsEnabledInLifecycle) return;
         c.IsEnabledInLifecycle = true;
         Guard(c, nameof(Component.OnEnabled), static x => x.OnEnabled());
-        if (!c.Started && !pendingFirstFrame.Contains(c)) pendingFirstFrame.Add(c);
+        if (c.Started || c.AwaitingFirstFrame) return;
+        c.AwaitingFirstFrame = true;
+        pendingFirstFrame.Add(c);
     }
 
     public void Deactivate(Component c)
@@ -41,7 +43,12 @@ internal sealed class Lifecycle
             c.Started = true;
             Guard(c, nameof(Component.OnFirstFrame), static x => x.OnFirstFrame());
         }
-        pendingFirstFrame.RemoveAll(static c => c.Started || c.IsDestroyed);
+        pendingFirstFrame.RemoveAll(static c =>
+        {
+            if (!c.Started && !c.IsDestroyed) return false;
+            c.AwaitingFirstFrame = false;
+            return true;
+        });
     }
 
     public void MarkForDestroy(SceneObject o)

@@ -111,9 +111,9 @@ public sealed class SceneObject
         if (!includeInactive && !activeSelf) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -132,8 +132,12 @@ public sealed class SceneObject
     static void Collect<T>(SceneObject o, List<T> results, bool includeInactive) where T : class
     {
         o.GetComponents(results);
-        foreach (var child in o.Transform.Children)
-            if (includeInactive || child.SceneObject.activeSelf) Collect(child.SceneObject, results, includeInactive);
+        // Index loops: walking the children through their list interface would allocate an enumerator per object.
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var child = o.Transform.GetChild(i).SceneObject;
+            if (includeInactive || child.activeSelf) Collect(child, results, includeInactive);
+        }
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);

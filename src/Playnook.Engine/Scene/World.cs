@@ -109,35 +109,51 @@ public sealed class World
         o.SurvivesLoads = true;
     }
 
+    /// <summary>The first active object with the name, in hierarchy order.</summary>
     public SceneObject? Find(string name)
     {
         foreach (var root in roots)
         {
-            var found = FindIn(root, name);
+            var found = FindIn(root, o => o.Name == name);
             if (found != null) return found;
         }
         return null;
     }
 
-    static SceneObject? FindIn(SceneObject o, string name)
-    {
-        if (!o.ActiveSelf || o.IsDestroyed) return null;
-        if (o.Name == name) return o;
-        foreach (var child in o.Transform.Children)
-        {
-            var found = FindIn(child.SceneObject, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
+    /// <summary>The first active object with the tag, in hierarchy order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var c in components)
-            if (!c.IsDestroyed && c.SceneObject.Tag == tag && c.SceneObject.ActiveInHierarchy) return c.SceneObject;
         foreach (var root in roots)
-            if (root.Tag == tag && root.ActiveInHierarchy) return root;
+        {
+            var found = FindIn(root, o => o.Tag == tag);
+            if (found != null) return found;
+        }
         return null;
+    }
+
+    /// <summary>Every active object with the tag, in hierarchy order.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (var root in roots) CollectTagged(root, tag, results);
+    }
+
+    static SceneObject? FindIn(SceneObject o, Func<SceneObject, bool> match)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (match(o)) return o;
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var found = FindIn(o.Transform.GetChild(i).SceneObject, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static void CollectTagged(SceneObject o, string tag, List<SceneObject> results)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.Tag == tag) results.Add(o);
+        for (var i = 0; i < o.Transform.ChildCount; i++) CollectTagged(o.Transform.GetChild(i).SceneObject, tag, results);
     }
 
     /// <summary>Every active, enabled component of a type, in the order they were added.</summary>

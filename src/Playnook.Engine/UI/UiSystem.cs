@@ -5,6 +5,7 @@ public sealed class UiSystem
 {
     readonly World world;
     readonly List<UiElement> elements = new();
+    readonly List<Canvas> canvases = new();
     UiButton? pressed;
 
     internal UiSystem(World world) => this.world = world;
@@ -58,21 +59,16 @@ public sealed class UiSystem
 
     internal void AppendDrawItems(List<UiDrawItem> items)
     {
-        var canvasesDrawn = 0;
-        var previousOrder = int.MinValue;
-        // Canvases draw in sort order; within a canvas, in hierarchy order.
-        while (true)
-        {
-            Canvas? next = null;
-            for (var i = 0; i < elements.Count; i++)
-                if (elements[i] is Canvas c && c.IsActiveAndEnabled && c.SortOrder > previousOrder && (next == null || c.SortOrder < next.SortOrder))
-                    next = c;
-            if (next == null || canvasesDrawn++ > elements.Count) return;
-            for (var i = 0; i < elements.Count; i++)
-                if (elements[i] is Canvas c && c.IsActiveAndEnabled && c.SortOrder == next.SortOrder) AppendTree(c.SceneObject, items);
-            previousOrder = next.SortOrder;
-        }
+        // Canvases draw in sort order, equal orders in the order they were added; within a canvas, in hierarchy order.
+        canvases.Clear();
+        for (var i = 0; i < elements.Count; i++)
+            if (elements[i] is Canvas { IsActiveAndEnabled: true } c) canvases.Add(c);
+        canvases.Sort(BySortOrder);
+        foreach (var canvas in canvases) AppendTree(canvas.SceneObject, items);
     }
+
+    static readonly Comparison<Canvas> BySortOrder = static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
 
     static void AppendTree(SceneObject o, List<UiDrawItem> items)
     {

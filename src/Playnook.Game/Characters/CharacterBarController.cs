@@ -69,11 +69,7 @@ public sealed class CharacterBarController : Component
         characterPanelButton?.AddListener(PanelButtonFunction);
         areas.Clear();
         SceneObject.GetComponentsInChildren(areas, includeInactive: true);
-        foreach (var area in areas)
-        {
-            var collider = area.GetComponent<Collider2D>();
-            if (collider != null) collider.Enabled = false;
-        }
+        foreach (var area in areas) area.SetColliderEnabled(false);
         ClosePanel();
     }
 

@@ -26,7 +26,6 @@ public sealed class CharacterManager : Interactable
 
     static readonly List<Collider2D> Overlaps = new();
     static readonly List<RaycastHit2D> Hits = new();
-    static readonly List<PlacingObjectData> Areas = new();
 
     /// <summary>The bar's stand-in y: a drag that began at or below it began in the character bar.</summary>
     const float BarTop = -5.14f;
@@ -124,7 +123,7 @@ public sealed class CharacterManager : Interactable
             World.Log.Info("OnGround");
             Transform.SetParent(ground.Transform.Parent);
             ChangeMySortingOrderAccordingToWorld();
-            SetAreaColliders(true);
+            SetCarriedAreas(true);
             ItemMover.stop = false;
             return;
         }
@@ -144,7 +143,7 @@ public sealed class CharacterManager : Interactable
         {
             Transform.SetParent(groundBelow.Transform.Parent);
             DetectNearestGround(false);
-            SetAreaColliders(true);
+            SetCarriedAreas(true);
             return;
         }
         ResetMyCharacter();
@@ -184,12 +183,12 @@ public sealed class CharacterManager : Interactable
         Transform.SetParent(point);
         ChildOfPAO = true;
         Transform.LocalScale = originalScale;
-        if (!area.SetMeAfterPlacing) ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
-        SetAreaColliders(false);
+        if (!area.SetMeAfterPlacing) PlaceSortIn(area);
+        SetCarriedAreas(false);
         if (area.ResetHandItemsOnPlace) EmptyHands(downward);
         World.Tweens.Move(Transform, point.Position, 0.25f).OnComplete(() =>
         {
-            if (area.SetMeAfterPlacing) ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+            if (area.SetMeAfterPlacing) PlaceSortIn(area);
             ItemMover.stop = false;
             area.PlayObjectPlacedEvent(point);
         });
@@ -244,7 +243,7 @@ public sealed class CharacterManager : Interactable
             ItemMover.stop = false;
             return;
         }
-        SetAreaColliders(true);
+        SetCarriedAreas(true);
         World.Tweens.MoveY(Transform, nearest.Position.Y, 0.5f).OnComplete(() =>
         {
             Transform.SetParent(nearest);
@@ -291,17 +290,6 @@ public sealed class CharacterManager : Interactable
         return camera == null ? Vector3.Zero : new Vector3(camera.Transform.Position.X, 0, 0);
     }
 
-    /// <summary>Switches the colliders of the character's own areas and hands.</summary>
-    internal void SetAreaColliders(bool on)
-    {
-        Areas.Clear();
-        SceneObject.GetComponentsInChildren(Areas);
-        foreach (var area in Areas)
-        {
-            var collider = area.GetComponent<Collider2D>();
-            if (collider != null) collider.Enabled = on;
-        }
-    }
 
     static int LastActive(SceneObject[] variants, int current)
     {

@@ -99,7 +99,7 @@ public sealed class ClothAttacherObjects : Interactable
                 Transform.SetParent(area.Transform);
                 Transform.LocalScale = originalScale;
                 FoldIfFoldingArea(k);
-                ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+                PlaceSortIn(area);
                 ChildOfPAO = true;
                 if (downward)
                     World.Tweens.Move(Transform, new Vector3(Transform.Position.X, area.Transform.Position.Y, 0), 0.5f).OnComplete(() => ItemMover.stop = false);
@@ -113,7 +113,7 @@ public sealed class ClothAttacherObjects : Interactable
             Transform.SetParent(point);
             Transform.LocalScale = originalScale;
             FoldIfFoldingArea(k);
-            ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+            PlaceSortIn(area);
             ItemMover.stop = true;
             World.Tweens.Move(Transform, point.Position, 0.25f).OnComplete(() =>
             {
@@ -191,7 +191,7 @@ public sealed class ClothAttacherObjects : Interactable
     {
         World.Log.Info("ground");
         Grounds.Clear();
-        FindGrounds(World.Roots, Grounds);
+        World.FindAllWithTag("Ground", Grounds);
         SceneObject? nearest = null;
         var best = float.MaxValue;
         foreach (var g in Grounds)
@@ -204,18 +204,6 @@ public sealed class ClothAttacherObjects : Interactable
         HideFirstChild();
         if (nearest == null) return;
         World.Tweens.MoveY(Transform, nearest.Transform.Position.Y, 0.5f).OnComplete(ChangeMySortingOrderAccordingToWorld);
-    }
-
-    static void FindGrounds(IReadOnlyList<SceneObject> roots, List<SceneObject> found)
-    {
-        foreach (var root in roots) FindGrounds(root.Transform, found);
-    }
-
-    static void FindGrounds(Transform t, List<SceneObject> found)
-    {
-        if (!t.SceneObject.ActiveSelf) return;
-        if (t.SceneObject.CompareTag("Ground")) found.Add(t.SceneObject);
-        for (var i = 0; i < t.ChildCount; i++) FindGrounds(t.GetChild(i), found);
     }
 
     void Fold()

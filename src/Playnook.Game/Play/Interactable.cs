@@ -118,7 +118,7 @@ public class Interactable : Component
         }
         if (ground != null)
         {
-            SwitchOnCarriedAreas();
+            SetCarriedAreas(true);
             Transform.SetParent(ground.Transform.Parent);
             ChangeMySortingOrderAccordingToWorld();
             ItemMover.stop = false;
@@ -147,7 +147,7 @@ public class Interactable : Component
             }
             else if (IsGround(hit.Collider))
             {
-                SwitchOnCarriedAreas();
+                SetCarriedAreas(true);
                 ground = hit.Collider;
             }
         }
@@ -261,8 +261,8 @@ public class Interactable : Component
         Transform.SetParent(area.Transform);
         Transform.LocalScale = originalScale;
         ChildOfPAO = true;
-        SwitchOnCarriedAreas();
-        ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+        SetCarriedAreas(true);
+        PlaceSortIn(area);
         PlayOwnAnimation();
         ItemMover.stop = false;
         lastInteractedWithObject = area.SceneObject;
@@ -272,8 +272,8 @@ public class Interactable : Component
     {
         Transform.SetParent(area.Transform);
         Transform.LocalScale = originalScale;
-        ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
-        SwitchOnCarriedAreas();
+        PlaceSortIn(area);
+        SetCarriedAreas(true);
         World.Tweens.Move(Transform, new Vector3(Transform.Position.X, area.Transform.Position.Y, 0), 0.5f).OnComplete(() =>
         {
             ChildOfPAO = true;
@@ -291,12 +291,12 @@ public class Interactable : Component
         ChildOfPAO = true;
         Transform.LocalScale = originalScale;
         Transform.LocalRotation = originalRotation;
-        if (!area.SetMeAfterPlacing) ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
-        SwitchOnCarriedAreas();
+        if (!area.SetMeAfterPlacing) PlaceSortIn(area);
+        SetCarriedAreas(true);
         var move = downward ? World.Tweens.LocalMove(Transform, Vector3.Zero, 0.25f) : World.Tweens.Move(Transform, point.Position, 0.25f);
         move.OnComplete(() =>
         {
-            if (area.SetMeAfterPlacing) ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
+            if (area.SetMeAfterPlacing) PlaceSortIn(area);
             area.PlayObjectPlacedEvent(point);
             ItemMover.stop = false;
         });
@@ -335,13 +335,16 @@ public class Interactable : Component
         if (clip != null) GetComponent<Animator>()?.Play(clip.Name);
     }
 
-    /// <summary>Switches back on the areas this object carries, once it is known where the object goes.</summary>
-    void SwitchOnCarriedAreas()
+    /// <summary>Opens or closes the areas this object carries (a tray's top, a child's hands) to drops.</summary>
+    protected void SetCarriedAreas(bool on)
     {
         CarriedAreas.Clear();
         SceneObject.GetComponentsInChildren(CarriedAreas);
-        foreach (var area in CarriedAreas) area.SwitchOn();
+        foreach (var area in CarriedAreas) area.SetColliderEnabled(on);
     }
+
+    /// <summary>Sorts the object to draw as the area's placed objects do.</summary>
+    protected void PlaceSortIn(PlacingObjectData area) => ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, "Default");
 
     public void StartAction() => OnTouchDown?.Invoke();
 

@@ -99,7 +99,7 @@ public sealed class ItemMover : Component
         offset = item.Transform.Position - PointerWorld();
         carriedAreas.Clear();
         item.GetComponentsInChildren(carriedAreas, includeInactive: true);
-        foreach (var area in carriedAreas) area.SwitchOffWhileCarried();
+        foreach (var area in carriedAreas) area.SetColliderEnabled(false);
         if (chosen.isAllowToChangeAnimation && animator is { Clips.Count: > 0 }) animator.Play(animator.Clips[0].Name);
         chosen.StopLoopSound();
     }

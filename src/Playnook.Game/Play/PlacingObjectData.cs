@@ -96,17 +96,11 @@ public sealed class PlacingObjectData : Component
         myAudioSource.Clip = null;
     }
 
-    /// <summary>Switches the area off while the object that carries it is held, so nothing drops into it.</summary>
-    internal void SwitchOffWhileCarried()
+    /// <summary>Opens or closes the area to drops, as when the object that carries it is held or seated.</summary>
+    internal void SetColliderEnabled(bool on)
     {
         myCollider2D ??= GetComponent<Collider2D>();
-        if (myCollider2D != null) myCollider2D.Enabled = false;
-    }
-
-    internal void SwitchOn()
-    {
-        myCollider2D ??= GetComponent<Collider2D>();
-        if (myCollider2D != null) myCollider2D.Enabled = true;
+        if (myCollider2D != null) myCollider2D.Enabled = on;
     }
 
     bool FirstPointHolds() => arrayOfPoints.Length > 0 && arrayOfPoints[0] != null && arrayOfPoints[0].ChildCount > 0;

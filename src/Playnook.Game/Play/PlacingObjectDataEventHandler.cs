@@ -12,12 +12,11 @@ public sealed class PlacingObjectDataEventHandler : Component
     {
         if (Transform.ChildCount == 0) return;
         var point = Transform.GetChild(0);
-        var animator = character?.GetComponent<Animator>();
         if (point.ChildCount == 0)
         {
             if (check) return;
             check = true;
-            animator?.Play("Ideal Position");
+            Animator?.Play("Ideal Position");
             return;
         }
         var held = point.GetChild(0);
@@ -29,7 +28,9 @@ public sealed class PlacingObjectDataEventHandler : Component
             _ => null,
         };
         if (state == null) return;
-        animator?.Play(state);
+        Animator?.Play(state);
         check = false;
     }
+
+    Animator? Animator => character?.GetComponent<Animator>();
 }
