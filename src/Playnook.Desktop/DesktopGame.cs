@@ -15,8 +15,11 @@ public sealed class DesktopGame(CommandLine options, ContentLibrary content, Log
     /// <summary>Runs until the window closes, the game quits or the frames asked for are done; returns the exit code.</summary>
     public int Run(string scene)
     {
-        if (DisplayProbe.WhyNoWindow() is { } why) throw new InvalidOperationException($"cannot open a window: {why}");
-        OpenWindow();
+        using (var probe = DisplayProbe.Open())
+        {
+            if (probe.WhyNoWindow is { } why) throw new InvalidOperationException($"cannot open a window: {why}");
+            OpenWindow();
+        }
         try
         {
             var world = GameSetup.CreateWorld(content, log, SettingsStore.Open(AppPaths.SettingsFile, log));
@@ -71,6 +74,7 @@ public sealed class DesktopGame(CommandLine options, ContentLibrary content, Log
             var last = frame == framesToRun;
             var screenshotError = last && options.ScreenshotPath != null ? Screenshot.Save(options.ScreenshotPath) : null;
             Raylib.EndDrawing();
+            if (frame == 1) log.Info($"First frame shown {StartupMilliseconds()} ms after start");
             if (screenshotError != null)
             {
                 Console.Error.WriteLine($"playnook: {screenshotError}");
@@ -80,6 +84,12 @@ public sealed class DesktopGame(CommandLine options, ContentLibrary content, Log
             sprites.Refresh(width, height);
         }
         return 0;
+    }
+
+    static long StartupMilliseconds()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     /// <summary>A fault inside the game is logged and play goes on; the same fault frame after frame is logged once.</summary>

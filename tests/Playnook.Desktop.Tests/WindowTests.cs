@@ -9,7 +9,7 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
     {
         png = Path.Combine(Directory.CreateTempSubdirectory("playnook-shot-").FullName, "shots", $"{scene}.png");
         var run = ProgramRun.Start(display.Name, "--content", content, "--scene", scene, "--screenshot", png, "--frames", "10", "--size", size, "--mute");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         Assert.True(File.Exists(png), $"no screenshot at {png}");
         return run;
     }
@@ -60,9 +60,9 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
     {
         var png = Path.Combine(Directory.CreateTempSubdirectory("playnook-drag-").FullName, "home.png");
         var mouse = new Mouse(display.Name);
-        var run = ProgramRun.Start(display.Name, play == null ? null : () => { mouse.FindWindow(); Thread.Sleep(500); play(mouse); },
+        var run = ProgramRun.Start(display.Name, play == null ? null : log => { ProgramRun.WaitForFirstFrame(log); mouse.FindWindow(); play(mouse); },
             "--content", RepoPaths.Content, "--scene", "Home", "--screenshot", png, "--frames", play == null ? "10" : "300", "--size", "1280x720", "--mute");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors} {run.Output}");
         return ScreenshotFile.Read(png);
     }
 

@@ -7,15 +7,17 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors, stri
 {
     public string[] ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    public string LogFile => Path.Combine(Home, "state", "playnook", "playnook.log");
+    public string LogFile => LogFileIn(Home);
+
+    static string LogFileIn(string home) => Path.Combine(home, "state", "playnook", "playnook.log");
 
     public string LogText => File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
 
     /// <summary>Runs <c>playnook</c> with the arguments; <paramref name="display"/> is the X display, or null for none.</summary>
     public static ProgramRun Start(string? display, params string[] args) => Start(display, null, args);
 
-    /// <summary>Runs <c>playnook</c> and, while it runs, plays it with <paramref name="whileRunning"/>.</summary>
-    public static ProgramRun Start(string? display, Action? whileRunning, params string[] args)
+    /// <summary>Runs <c>playnook</c> and, while it runs, plays it with <paramref name="whileRunning"/>, which is given the run's log file.</summary>
+    public static ProgramRun Start(string? display, Action<string>? whileRunning, params string[] args)
     {
         var home = Directory.CreateTempSubdirectory("playnook-run-").FullName;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -35,7 +37,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors, stri
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        whileRunning?.Invoke();
+        whileRunning?.Invoke(LogFileIn(home));
         // A guard against a hung window, not a measure of speed.
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
@@ -43,5 +45,24 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors, stri
             throw new TimeoutException($"playnook {string.Join(' ', args)} did not exit");
         }
         return new ProgramRun(process.ExitCode, output.Result, errors.Result, home);
+    }
+
+    /// <summary>Waits until the log says the first frame is on screen: input sent earlier reaches a window still loading, all in one frame.</summary>
+    public static void WaitForFirstFrame(string logFile)
+    {
+        // A guard against a window that never draws, not a measure of speed.
+        var giveUp = DateTime.UtcNow.AddMinutes(1);
+        while (!(File.Exists(logFile) && ReadShared(logFile).Contains("First frame shown")))
+        {
+            if (DateTime.UtcNow > giveUp) throw new TimeoutException("the first frame was never shown");
+            Thread.Sleep(50);
+        }
+    }
+
+    static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 }

@@ -16,7 +16,7 @@ public sealed class XDisplay : IDisposable
             return;
         }
         // -displayfd makes Xvfb pick a free display and print its number once it accepts clients.
-        xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
