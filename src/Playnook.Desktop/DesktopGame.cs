@@ -15,6 +15,8 @@ public sealed class DesktopGame(CommandLine options, ContentLibrary content, Log
     /// <summary>Runs until the window closes, the game quits or the frames asked for are done; returns the exit code.</summary>
     public int Run(string scene)
     {
+        // Loading the SVG reader takes longer than a scene's drawings take to read: it loads while the window opens.
+        var svgReaderReady = Task.Run(SvgImage.WarmUp);
         using (var probe = DisplayProbe.Open())
         {
             if (probe.WhyNoWindow is { } why) throw new InvalidOperationException($"cannot open a window: {why}");
@@ -26,7 +28,7 @@ public sealed class DesktopGame(CommandLine options, ContentLibrary content, Log
             world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             try { world.LoadSceneNow(scene); }
             catch (Exception e) { Report($"Loading scene '{scene}'", e); }
-            using var sprites = new SpriteRasterizer(content.Root, log);
+            using var sprites = new SpriteRasterizer(content.Root, log, svgReaderReady);
             using var sound = SoundOutput.Open(options.Mute, content.Root, log);
             return Loop(world, sprites, sound);
         }

@@ -1,5 +1,6 @@
 using Playnook.Engine;
 using Raylib_cs;
+using SkiaSharp;
 
 namespace Playnook.Desktop;
 
@@ -8,13 +9,14 @@ namespace Playnook.Desktop;
 /// and the placeholder check for missing or broken files. A texture is rasterised again only when it is
 /// shown a step larger than it was made for, or, after the window changed size a lot, a step smaller.
 /// </summary>
-public sealed class SpriteRasterizer(string contentRoot, Log log) : IDisposable
+public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReaderReady) : IDisposable
 {
     // The window must grow or shrink this much before textures may get smaller.
     const float ResizeFactor = 1.5f;
 
     // By path: sprites cut from one image share its texture however the loader hands them out.
     readonly Dictionary<string, RasterizedTexture> textures = new();
+    readonly Dictionary<string, Wanted> wanted = new();
     Texture2D placeholder;
     int sizedForWidth, sizedForHeight;
 
@@ -23,11 +25,88 @@ public sealed class SpriteRasterizer(string contentRoot, Log log) : IDisposable
     {
         if (!textures.TryGetValue(image.Path, out var entry))
         {
-            entry = Create(image, neededScale);
-            textures.Add(image.Path, entry);
+            Want(image, neededScale);
+            MakeWanted();
+            entry = textures[image.Path];
         }
         entry.Wanted = Math.Max(entry.Wanted, neededScale);
         return entry.Texture;
+    }
+
+    /// <summary>Notes an image about to be drawn; those without a texture yet are made together by <see cref="MakeWanted"/>.</summary>
+    public void Want(SpriteTexture image, float neededScale)
+    {
+        if (textures.ContainsKey(image.Path)) return;
+        wanted[image.Path] = wanted.TryGetValue(image.Path, out var earlier) ? earlier with { Scale = Math.Max(earlier.Scale, neededScale) } : new Wanted(image, neededScale);
+    }
+
+    /// <summary>
+    /// Makes the textures of the wanted images. A new scene brings dozens of drawings at once: they are read
+    /// and drawn side by side on all cores, then handed to the GPU here, on the window's thread.
+    /// </summary>
+    public void MakeWanted()
+    {
+        if (wanted.Count == 0) return;
+        var jobs = new List<Job>(wanted.Count);
+        foreach (var want in wanted.Values)
+        {
+            if (want.Image.Kind == TextureKind.Svg) jobs.Add(new Job(want.Image, RasterScale.Quantize(want.Scale, want.Image.PixelWidth, want.Image.PixelHeight)));
+            else textures.Add(want.Image.Path, CreateFixed(want.Image));
+        }
+        wanted.Clear();
+        if (jobs.Count == 0) return;
+        // The reader's first use loads and compiles it; side by side, every thread would wait for that.
+        svgReaderReady.Wait();
+        Parallel.ForEach(jobs, job =>
+        {
+            try
+            {
+                job.Drawing = SvgImage.Load(Path.Combine(contentRoot, job.Image.Path));
+                job.Pixels = job.Drawing.Render(Side(job.Image.PixelWidth, job.Scale), Side(job.Image.PixelHeight, job.Scale));
+            }
+            catch (Exception e)
+            {
+                job.Failure = e;
+            }
+        });
+        foreach (var job in jobs) textures.Add(job.Image.Path, Finish(job));
+    }
+
+    RasterizedTexture CreateFixed(SpriteTexture image)
+    {
+        if (image.Kind == TextureKind.Placeholder) return new RasterizedTexture(image, Placeholder(), 1, null);
+        try
+        {
+            return new RasterizedTexture(image, GpuTexture.LoadPng(Path.Combine(contentRoot, image.Path)), 1, null);
+        }
+        catch (Exception e)
+        {
+            return Failed(image, e);
+        }
+    }
+
+    RasterizedTexture Finish(Job job)
+    {
+        try
+        {
+            if (job.Failure != null) throw job.Failure;
+            return new RasterizedTexture(job.Image, SvgImage.Upload(job.Pixels!), job.Scale, job.Drawing);
+        }
+        catch (Exception e)
+        {
+            job.Drawing?.Dispose();
+            return Failed(job.Image, e);
+        }
+        finally
+        {
+            job.Pixels?.Dispose();
+        }
+    }
+
+    RasterizedTexture Failed(SpriteTexture image, Exception e)
+    {
+        log.Error($"Sprite image '{image.Path}' could not be loaded ({e.Message}); a placeholder is drawn instead.");
+        return new RasterizedTexture(image, Placeholder(), 1, null);
     }
 
     /// <summary>Between frames: rasterises again the drawings whose needed scale moved by a step.</summary>
@@ -67,26 +146,6 @@ public sealed class SpriteRasterizer(string contentRoot, Log log) : IDisposable
 
     static float Ratio(int a, int b) => a > b ? (float)a / Math.Max(1, b) : (float)b / Math.Max(1, a);
 
-    RasterizedTexture Create(SpriteTexture image, float neededScale)
-    {
-        if (image.Kind == TextureKind.Placeholder) return new RasterizedTexture(image, Placeholder(), 1, null);
-        var path = Path.Combine(contentRoot, image.Path);
-        SvgImage? drawing = null;
-        try
-        {
-            if (image.Kind == TextureKind.Png) return new RasterizedTexture(image, GpuTexture.LoadPng(path), 1, null);
-            drawing = SvgImage.Load(path);
-            var scale = RasterScale.Quantize(neededScale, image.PixelWidth, image.PixelHeight);
-            return new RasterizedTexture(image, Rasterize(drawing, image, scale), scale, drawing);
-        }
-        catch (Exception e)
-        {
-            drawing?.Dispose();
-            log.Error($"Sprite image '{image.Path}' could not be loaded ({e.Message}); a placeholder is drawn instead.");
-            return new RasterizedTexture(image, Placeholder(), 1, null);
-        }
-    }
-
     void Rerasterize(RasterizedTexture entry, float scale)
     {
         try
@@ -123,5 +182,16 @@ public sealed class SpriteRasterizer(string contentRoot, Log log) : IDisposable
         }
         textures.Clear();
         if (placeholder.Id != 0) Raylib.UnloadTexture(placeholder);
+    }
+
+    readonly record struct Wanted(SpriteTexture Image, float Scale);
+
+    sealed class Job(SpriteTexture image, float scale)
+    {
+        public SpriteTexture Image { get; } = image;
+        public float Scale { get; } = scale;
+        public SvgImage? Drawing { get; set; }
+        public SKBitmap? Pixels { get; set; }
+        public Exception? Failure { get; set; }
     }
 }

@@ -37,22 +37,52 @@ public sealed class SvgImage : IDisposable
     /// <summary>Draws the whole picture into a texture of the given size, with premultiplied alpha and mipmaps.</summary>
     public Texture2D Rasterize(int width, int height)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            var bounds = picture.CullRect;
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(width / bounds.Width, height / bounds.Height);
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(picture);
-        }
+        using var bitmap = Render(width, height);
+        return Upload(bitmap);
+    }
+
+    /// <summary>Draws the whole picture into pixels of the given size; safe to call for different drawings at once on other threads.</summary>
+    public SKBitmap Render(int width, int height)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        var bounds = picture.CullRect;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(width / bounds.Width, height / bounds.Height);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(picture);
+        return bitmap;
+    }
+
+    public static Texture2D Upload(SKBitmap bitmap)
+    {
         Image image;
         unsafe
         {
-            image = new Image { Data = (void*)bitmap.GetPixels(), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            image = new Image { Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
         // The pixels stay the bitmap's: the texture copies them, so the image is never unloaded by raylib.
         return GpuTexture.Upload(image);
+    }
+
+    /// <summary>Reads and draws a tiny drawing so that the SVG reader is loaded and compiled before the first real one.</summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            ReadAndDrawTiny();
+        }
+        catch (Exception)
+        {
+            // Only a head start: the real drawings report their own faults.
+        }
+    }
+
+    static void ReadAndDrawTiny()
+    {
+        using var stream = new MemoryStream("<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' rx='1' fill='#f80' stroke='#000'/></svg>"u8.ToArray());
+        using var svg = new SKSvg();
+        if (svg.Load(stream) is { } picture) using (new SvgImage(svg, picture).Render(4, 4)) { }
     }
 
     public void Dispose() => svg.Dispose();

@@ -12,6 +12,9 @@ public sealed class UiDrawer(SpriteRasterizer sprites)
     public void Draw(List<UiDrawItem> items)
     {
         foreach (var item in items)
+            if (item.Sprite != null) sprites.Want(item.Sprite.Texture, RasterScale.Needed(item.ScreenRect, item.Sprite.Rect));
+        sprites.MakeWanted();
+        foreach (var item in items)
         {
             if (item.Sprite != null) DrawImage(item, item.Sprite);
             else if (!string.IsNullOrEmpty(item.Text)) DrawText(item, item.Text);
