@@ -87,5 +87,23 @@ public sealed class CameraPanTests
         Assert.Equal(0f, play.Camera.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void A_pan_whose_release_a_popup_hid_does_not_follow_the_hovering_mouse()
+    {
+        var input = play.World.Input;
+        input.FeedPointer(new Vector2(640, 360), true);
+        play.Frame();
+        input.FeedPointer(new Vector2(600, 360), true);
+        play.Frame();
+        var x = play.Camera.Transform.Position.X;
+        GameManager.Instance.ForUI = true;
+        input.FeedPointer(new Vector2(600, 360), false);
+        play.Frame(3);
+        GameManager.Instance.ForUI = false;
+        input.FeedPointer(new Vector2(300, 360), false);
+        play.Frame(3);
+        Assert.Equal(x, play.Camera.Transform.Position.X, 3);
+    }
+
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }

@@ -158,6 +158,60 @@ public sealed class DragControllerTests
     }
 
     [Fact]
+    public void A_toy_grabbed_right_after_a_tap_elsewhere_stays_in_the_hand()
+    {
+        var toy = play.Toy("Duck", 0, -3);
+        play.Ground(-3);
+        play.Press(5, 2);
+        play.World.Input.FeedPointer(play.ScreenOf(5, 2), false);
+        play.Frame();
+        play.Press(0, -3);
+        play.DragTo(2, -3);
+        play.DragTo(4, -3);
+        play.DragTo(6, -3);
+        Assert.Same(toy.SceneObject, ItemMover.selectedItem);
+        Assert.Equal(6, toy.Transform.Position.X, 3);
+        Assert.True(CameraController.stop);
+    }
+
+    public sealed class FaultyDropToy : Interactable
+    {
+        public override void InteractedWith() => throw new InvalidOperationException("drop fault");
+    }
+
+    [Theory]
+    [InlineData("drop", -6f)]
+    [InlineData("touch-ended handlers", 2f)]
+    public void A_fault_while_letting_go_is_logged_and_leaves_the_toy_on_the_ground_with_no_lock_set(string failing, float endsAtX)
+    {
+        play.Ground(-3);
+        var toy = failing == "drop" ? play.Toy<FaultyDropToy>("Duck", -6, -3) : play.Toy("Duck", -6, -3);
+        if (failing != "drop") toy.OnTouchEnded += () => throw new InvalidOperationException("handler fault");
+        play.Carry(-6, -3, 2, -3);
+        play.Frame(30);
+        Assert.True(play.World.Log.Contains(LogLevel.Error, $"The {failing} of 'Duck' failed"));
+        Assert.Equal(endsAtX, toy.Transform.Position.X, 3);
+        Assert.Equal("Default", toy.GetComponent<SpriteRenderer>()!.SortingLayerName);
+        Assert.False(ItemMover.stop || CameraController.stop);
+        play.Press(endsAtX, -3);
+        Assert.Same(toy.SceneObject, ItemMover.selectedItem);
+    }
+
+    [Fact]
+    public void A_touch_the_system_cancels_lets_go_of_the_toy_where_it_is()
+    {
+        play.Ground(-3);
+        var toy = play.Toy("Teddy", 0, -3);
+        play.Press(0, -3);
+        play.DragTo(3, -3);
+        play.World.Input.FeedCancel();
+        play.Frame(10);
+        Assert.Null(ItemMover.selectedItem);
+        Assert.False(ItemMover.stop || CameraController.stop);
+        Assert.Equal(("Default", 3f), (toy.GetComponent<SpriteRenderer>()!.SortingLayerName, MathF.Round(toy.Transform.Position.X, 3)));
+    }
+
+    [Fact]
     public void Pick_up_plays_the_tap_sound_on_the_effect_source()
     {
         var squeak = new AudioClip("sounds/squeak.wav", 0.2f);

@@ -206,11 +206,15 @@ public sealed class DropTests
         Assert.False(ItemMover.stop);
     }
 
-    [Fact]
-    public void A_carried_area_is_off_while_its_tray_is_held_and_on_again_once_it_lands()
+    [Theory]
+    [InlineData("stands on the floor", false)]
+    [InlineData("falls without the downward check", false)]
+    [InlineData("goes back to its start", false)]
+    [InlineData("stands on the floor", true)]
+    public void A_carried_area_is_off_while_its_tray_is_held_and_on_again_however_it_lands(string landing, bool hiddenWhileHeld)
     {
-        play.Ground(-3);
-        var tray = play.Toy("Tray", -6, -3, 20, 2, 0.4f);
+        if (landing != "goes back to its start") play.Ground(-3);
+        var tray = play.Toy("Tray", -6, -3, 20, 2, 0.4f, configure: t => t.isCheckDownwards = landing != "falls without the downward check");
         var trayArea = play.Area("TrayTop", 0, 0, 2, 0.4f, [new(0, 0)], parent: tray.Transform);
         trayArea.Transform.LocalPosition = Vector3.Zero;
         play.Frame();
@@ -218,9 +222,75 @@ public sealed class DropTests
 
         play.Press(-6.8f, -3);
         Assert.False(collider.Enabled);
-        play.DragTo(2, -3);
+        if (hiddenWhileHeld) trayArea.SceneObject.SetActive(false);
+        play.DragTo(2, landing == "stands on the floor" ? -3 : 1);
         play.Release();
+        play.Frame(40);
+        trayArea.SceneObject.SetActive(true);
         Assert.True(collider.Enabled);
+        Assert.False(ItemMover.stop);
+    }
+
+    [Fact]
+    public void A_shelf_carrying_its_own_floor_lands_on_the_room_floor()
+    {
+        var floor = play.Ground(-3);
+        var shelf = Toy(-6, -3);
+        var top = play.World.CreateObject("ShelfTop", shelf.Transform, live: false);
+        top.Tag = "Ground";
+        top.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.1f);
+        play.World.GoLive(top);
+
+        play.Carry(-6, -3, 2, -3);
+        play.Carry(2, -3, 4, 1);
+        play.Frame(40);
+        Assert.Equal(floor.Transform.Parent, shelf.Transform.Parent);
+        Assert.Equal(new Vector2(4, -3), Flat(shelf.Transform));
+        Assert.False(ItemMover.stop || CameraController.stop);
+        Assert.Equal(0, play.World.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void An_unlisted_area_tagged_as_floor_is_no_floor_for_the_toy()
+    {
+        var rug = play.Area("Rug", 0, 0, 2, 1);
+        rug.SceneObject.Tag = "Ground";
+        play.Ground(-3);
+        var toy = Toy(-6, -3);
+        play.Carry(-6, -3, 0.2f, 0.2f);
+        play.Frame(40);
+        Assert.Equal(new Vector2(0.2f, -3), Flat(toy.Transform));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_faulty_placed_handler_never_keeps_the_drag_lock(bool fromAbove)
+    {
+        var table = play.Area("Table", 0, -1, 4, 0.5f, [new(0, 0.2f)]);
+        table.OnObjectPlaced += _ => throw new InvalidOperationException("handler fault");
+        play.Ground(-3);
+        var toy = Toy(-6, -3, table);
+        play.Carry(-6, -3, 0.3f, fromAbove ? 2 : -1);
+        play.Frame(30);
+        Assert.Same(table.arrayOfPoints[0], toy.Transform.Parent);
+        Assert.False(ItemMover.stop);
+    }
+
+    [Fact]
+    public void An_area_animating_what_is_placed_sorts_it_as_placed_at_once()
+    {
+        var shelf = play.Area("Shelf", 0, 0, 2, 1, [new(0, 0)], configure: a => { a.SetMeAfterPlacing = true; a.isManualMode = true; a.sortingOrderOfPlacingObject = 7; });
+        shelf.SceneObject.AddComponent<Animator>().Controller = new AnimatorController("Shelf", [new AnimationClip("Wiggle")]);
+        play.Ground(-3);
+        var toy = Toy(-6, -3, shelf);
+        toy.animationToTrigger = new AnimationClip("Wiggle");
+        play.Carry(-6, -3, 0.3f, 0);
+        play.Frame(30);
+        var renderer = toy.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(("Default", 7), (renderer.SortingLayerName, renderer.SortingOrder));
+        Assert.Equal("Wiggle", shelf.GetComponent<Animator>()!.CurrentState);
+        Assert.False(ItemMover.stop);
     }
 
     [Fact]

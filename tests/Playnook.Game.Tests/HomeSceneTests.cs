@@ -59,6 +59,29 @@ public sealed class HomeSceneTests
         Assert.All(duck.GetComponentsInChildren<SpriteRenderer>(), r => Assert.Equal("Default", r.SortingLayerName));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_scene_left_in_the_middle_of_a_drag_or_a_fall_starts_playable(bool stillHeld)
+    {
+        world.MainCamera!.Transform.Position = new Vector3(-8, 0, -10);
+        var duck = world.Find("Duck")!;
+        Touch(duck.Transform.Position, true);
+        Touch(new Vector3(-9, 1.5f, 0), true);
+        if (!stillHeld) Touch(new Vector3(-9, 1.5f, 0), false, 5);
+        Assert.True(ItemMover.stop && (stillHeld ? ItemMover.selectedItem != null : !CameraController.stop));
+
+        world.LoadScene("Home");
+        world.Input.FeedPointer(Vector2.Zero, false);
+        for (var i = 0; i < 60; i++) world.Step(PlayFixture.Step);
+        Assert.False(ItemMover.stop || CameraController.stop);
+        Assert.Null(ItemMover.selectedItem);
+        world.MainCamera!.Transform.Position = new Vector3(-8, 0, -10);
+        var duckAgain = world.Find("Duck")!;
+        Touch(duckAgain.Transform.Position, true);
+        Assert.Same(duckAgain, ItemMover.selectedItem);
+    }
+
     [Fact]
     public void The_piano_stays_put_and_the_invisible_glass_does_not_steal_the_drum()
     {

@@ -95,13 +95,13 @@ public sealed class InputHubTests : IDisposable
     }
 
     [Fact]
-    public void A_cancelled_touch_raises_no_ended()
+    public void A_cancelled_touch_ends_once_like_a_lifted_finger()
     {
         Feed(100, 100, true);
         play.World.Input.FeedCancel();
         play.Frame();
         Feed(100, 100, false);
-        Assert.Equal(["down 100,100,0"], raised);
+        Assert.Equal(["down 100,100,0", "ended"], raised);
     }
 
     [Fact]

@@ -27,6 +27,12 @@ public sealed class SoundManagerTests
         sound.StopLoop();
         Assert.False(sound.loopSource.IsPlaying);
         Assert.Null(sound.loopSource.Clip);
+
+        // Asked to loop nothing, the source stops rather than playing on with no clip.
+        sound.PlayLoop(a);
+        sound.PlayLoop(null);
+        Assert.False(sound.loopSource.IsPlaying);
+        Assert.Null(sound.loopSource.Clip);
     }
 
     [Fact]

@@ -6,6 +6,9 @@ public sealed class AnimationClip
     readonly AnimationCurve[] curves;
     readonly AnimationEvent[] events;
 
+    /// <summary>A pose with nothing keyframed: a named state for code-built animators.</summary>
+    public AnimationClip(string name, float length = 1, bool loop = true) : this(name, length, loop, [], []) { }
+
     /// <summary>Events are kept in time order.</summary>
     internal AnimationClip(string name, float length, bool loop, AnimationCurve[] curves, AnimationEvent[] events)
     {

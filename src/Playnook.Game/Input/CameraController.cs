@@ -27,6 +27,12 @@ public sealed class CameraController : Component
         isTouchEnabled = true;
     }
 
+    // The pan lock is cleared by the drop of a held object; a scene left mid-drop never gets there.
+    protected override void OnDestroyed()
+    {
+        if (instance == this) ResetStatics();
+    }
+
     protected override void OnFirstFrame()
     {
         myCamera = GetComponent<Camera>();
@@ -72,7 +78,8 @@ public sealed class CameraController : Component
         if (GameManager.Instance.BlocksTaps) return;
         var input = World.Input;
         if (input.PointerDown) OnTouchBegin(new Vector3(input.PointerPosition, 0));
-        else if (input.PointerUp) onTouchMove = false;
+        // Any frame without the finger down ends a pan, also one whose release a popup kept from being seen.
+        else if (!input.PointerHeld) onTouchMove = false;
         else if (onTouchMove) OnTouchMoved();
     }
 

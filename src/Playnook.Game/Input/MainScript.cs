@@ -58,7 +58,9 @@ public sealed class MainScript : Component
                 case TouchPhase.Moved:
                     OnMouseMoved?.Invoke();
                     break;
+                // A touch the system takes away ends like a lifted finger: a held toy must not hang in the air.
                 case TouchPhase.Ended:
+                case TouchPhase.Canceled:
                     OnMouseEnded?.Invoke();
                     break;
             }

@@ -74,6 +74,12 @@ public sealed class SoundManager : Component
     static void StartLoop(AudioSource? source, AudioClip? clip)
     {
         if (source == null) return;
+        if (clip == null)
+        {
+            // Nothing to play: the old loop must not go on sounding under a source that names no clip.
+            EndLoop(source);
+            return;
+        }
         var changed = source.Clip != clip;
         source.Clip = clip;
         // A new clip on a playing source restarts it, so the new clip is the one heard.

@@ -109,10 +109,11 @@ public class Interactable : Component
                     return;
                 }
             }
-            else if (IsGround(hit)) ground = hit;
+            else if (IsGroundFor(hit)) ground = hit;
         }
         if (!isCheckDownwards)
         {
+            SetCarriedAreas(true);
             DetectNearestGround(false);
             return;
         }
@@ -145,7 +146,7 @@ public class Interactable : Component
                     return;
                 }
             }
-            else if (IsGround(hit.Collider))
+            else if (IsGroundFor(hit.Collider))
             {
                 SetCarriedAreas(true);
                 ground = hit.Collider;
@@ -169,7 +170,7 @@ public class Interactable : Component
             World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.1f, DropOverlaps);
             foreach (var hit in DropOverlaps)
             {
-                if (!IsGround(hit)) continue;
+                if (!IsGroundFor(hit)) continue;
                 ChangeMySortingOrderAccordingToWorld();
                 ItemMover.stop = false;
                 return;
@@ -203,7 +204,7 @@ public class Interactable : Component
         var best = 100f;
         foreach (var hit in DropHits)
         {
-            if (!IsGround(hit.Collider)) continue;
+            if (!IsGroundFor(hit.Collider)) continue;
             var distance = Vector3.Distance(position, hit.Collider.Transform.Position);
             if (distance >= best) continue;
             best = distance;
@@ -254,7 +255,13 @@ public class Interactable : Component
     /// <summary>An area on this object or inside it: never a place for the object itself, whatever the content lists.</summary>
     protected bool Carries(PlacingObjectData area) => area.Transform.IsChildOf(Transform);
 
-    static bool IsGround(Collider2D c) => c.SceneObject.CompareTag("Ground");
+    /// <summary>
+    /// A floor this object may stand on. Never one it carries itself (a shelf's own top), which it cannot become
+    /// a child of, and never an area it does not list: that is neither a place nor a floor for it, whatever its tag.
+    /// </summary>
+    protected bool IsGroundFor(Collider2D c) =>
+        c.SceneObject.CompareTag("Ground") && !c.Transform.IsChildOf(Transform)
+        && !(c.SceneObject.GetComponent<PlacingObjectData>() is { IsActiveAndEnabled: true } && Array.IndexOf(arrayOfAreasToCollideWith, c) < 0);
 
     void TakeOpenAreaInPlace(PlacingObjectData area)
     {
@@ -297,8 +304,9 @@ public class Interactable : Component
         move.OnComplete(() =>
         {
             if (area.SetMeAfterPlacing) PlaceSortIn(area);
-            area.PlayObjectPlacedEvent(point);
+            // Released before the event, so a faulty handler cannot keep the lock set.
             ItemMover.stop = false;
+            area.PlayObjectPlacedEvent(point);
         });
         if (area.isTouchedObjectReset)
         {
@@ -307,14 +315,14 @@ public class Interactable : Component
         }
         if (area.clipToPlay != null)
         {
-            if (area.UseAnimattorOfParent && area.MyParent != null)
+            if (!area.UseAnimattorOfParent) PlayOwnAnimation(area.clipToPlay);
+            else if (area.MyParent != null)
             {
                 area.MyParent.Play(area.clipToPlay.Name);
                 area.ForOnceTimeCalling = false;
                 var owner = area.MyParent.GetComponent<Interactable>();
                 if (owner != null) owner.isAllowToChangeAnimation = false;
             }
-            else PlayOwnAnimation(area.clipToPlay);
         }
         else if (!downward && animationToTrigger != null && isAllowToChangeAnimation)
         {
@@ -323,7 +331,8 @@ public class Interactable : Component
             area.GetComponent<Animator>()?.Play(animationToTrigger.Name);
             var holder = area.GetComponent<Interactable>();
             if (holder != null) holder.isAllowToChangeAnimation = false;
-            // The paused move never completes, and the object already sits on its point: free the drag lock here.
+            // The paused move never completes, and the object already sits on its point: what its end would do is done here.
+            if (area.SetMeAfterPlacing) PlaceSortIn(area);
             ItemMover.stop = false;
         }
         lastInteractedWithObject = area.SceneObject;
@@ -339,7 +348,8 @@ public class Interactable : Component
     protected void SetCarriedAreas(bool on)
     {
         CarriedAreas.Clear();
-        SceneObject.GetComponentsInChildren(CarriedAreas);
+        // Hidden ones too, as at pick-up: an area shown later must not come back closed.
+        SceneObject.GetComponentsInChildren(CarriedAreas, includeInactive: true);
         foreach (var area in CarriedAreas) area.SetColliderEnabled(on);
     }
 
@@ -410,6 +420,7 @@ public class Interactable : Component
         }
         var collider = GetComponent<Collider2D>();
         if (collider != null) collider.Enabled = true;
+        SetCarriedAreas(true);
         (this as ClothAttacherObjects)?.RenewCollider();
         if (redrop)
         {

@@ -34,6 +34,13 @@ public sealed class ItemMover : Component
 
     protected override void OnCreated() => instance = this;
 
+    // A scene left mid-drop takes along the tweens and routines that would clear the locks: they must not outlive it.
+    protected override void OnDestroyed()
+    {
+        if (instance != this) return;
+        ResetStatics();
+    }
+
     protected override void OnEnabled() => MainScript.Subscribe(OnTouchBegin, OnTouchMoved, OnTouchEnded);
 
     protected override void OnDisabled() => MainScript.Unsubscribe(OnTouchBegin, OnTouchMoved, OnTouchEnded);
@@ -123,25 +130,56 @@ public sealed class ItemMover : Component
     /// <summary>Waits a moment so other touch-ended handlers (the character bar) may take the object first, then drops it.</summary>
     public IEnumerator x()
     {
+        var held = selectedItem;
         yield return ReleaseDelay;
-        if (selectedItem != null)
+        // Picked up during the wait by a finger that is down again: not this release's to drop.
+        if (selectedItem != null && selectedItem != held) yield break;
+        try
         {
-            var item = selectedItem.GetComponent<Interactable>();
-            selectedItem = null;
-            if (item != null)
-            {
-                item.EndAction();
-                item.InteractedWith();
-                item.ObjectToTurnOnTap?.SetActive(false);
-            }
+            Drop();
         }
-        CameraController.stop = false;
+        finally
+        {
+            CameraController.stop = false;
+        }
+    }
+
+    void Drop()
+    {
+        if (selectedItem == null) return;
+        var item = selectedItem.GetComponent<Interactable>();
+        selectedItem = null;
+        if (item == null) return;
+        Guarded(item, "touch-ended handlers", item.EndAction);
+        if (!Guarded(item, "drop", item.InteractedWith))
+        {
+            // Half a drop must neither leave the toy in the air nor lock every later pick-up: back to its start.
+            Guarded(item, "reset", item.ResetMe);
+            stop = false;
+        }
+        item.ObjectToTurnOnTap?.SetActive(false);
+    }
+
+    bool Guarded(Interactable item, string what, Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"The {what} of '{item.SceneObject.Name}' failed: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Scales an object by its height in the scene: small high up, full size near the front.</summary>
     public void ChangeMyScaleAccordingToWorld(Transform objectToScale)
     {
         if (!isScalingEffectUse) return;
+        // A zero limit would scale by 0/0 at y = 0: the object would vanish for good.
+        if (BottomYLimit == 0) return;
         var t = Math.Clamp((objectToScale.Position.Y + TopYLimit - TopYLimit) / BottomYLimit, 0f, 1f);
         var s = minScaling + (maxScaling - minScaling) * t;
         objectToScale.LocalScale = new Vector3(s, s, s);

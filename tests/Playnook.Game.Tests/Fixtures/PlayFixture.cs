@@ -48,7 +48,10 @@ public sealed class PlayFixture
         Sprite.Whole(name, new SpriteTexture(name + ".svg", TextureKind.Svg, (int)(width * 100), (int)(height * 100)));
 
     /// <summary>A draggable object: a sprite of the given size at a world position, with a fitted box collider.</summary>
-    public Interactable Toy(string name, float x, float y, int order = 20, float width = 1, float height = 1, Transform? parent = null, Action<Interactable>? configure = null)
+    public Interactable Toy(string name, float x, float y, int order = 20, float width = 1, float height = 1, Transform? parent = null, Action<Interactable>? configure = null) =>
+        Toy<Interactable>(name, x, y, order, width, height, parent, configure);
+
+    public T Toy<T>(string name, float x, float y, int order = 20, float width = 1, float height = 1, Transform? parent = null, Action<T>? configure = null) where T : Interactable, new()
     {
         var o = World.CreateObject(name, parent, live: false);
         o.Transform.Position = new Vector3(x, y, 0);
@@ -56,7 +59,7 @@ public sealed class PlayFixture
         renderer.Sprite = TestSprite(name, width, height);
         renderer.SortingOrder = order;
         o.AddComponent<BoxCollider2D>();
-        var toy = o.AddComponent<Interactable>();
+        var toy = o.AddComponent<T>();
         configure?.Invoke(toy);
         World.GoLive(o);
         return toy;
