@@ -87,6 +87,9 @@ public sealed class CharacterTests
         Assert.Equal(new Vector3(1, 1, 1), mia.Transform.LocalScale);
         Assert.False(ItemMover.stop);
         Assert.True(play.World.Log.Contains(LogLevel.Information, "Resetting the Character Position."));
+        // It stays there as a child standing: not drawn above everything, its hands open to items.
+        Assert.DoesNotContain(mia.SceneObject.GetComponentsInChildren<SpriteRenderer>(), r => r.SortingLayerName == "Drag_Layer");
+        Assert.All(mia.arrayOfHands, h => Assert.True(h!.SceneObject.GetComponent<BoxCollider2D>()!.Enabled));
     }
 
     [Fact]
@@ -101,9 +104,16 @@ public sealed class CharacterTests
         cup.Transform.LocalPosition = Vector3.Zero;
         cup.ChildOfPAO = true;
 
+        var placed = 0;
+        bed.OnObjectPlaced += _ => placed++;
+
         play.Carry(-5.8f, -2.5f, 0.1f, -2.5f);
+        // The cup's own drop is done, but the child is still sliding into bed: nothing may be picked up yet.
+        Assert.True(ItemMover.stop);
         play.Frame(30);
 
+        Assert.False(ItemMover.stop);
+        Assert.Equal(1, placed);
         Assert.Null(cup.Transform.Parent);
         Assert.False(cup.ChildOfPAO);
         Assert.Same(bed.arrayOfPoints[0], mia.Transform.Parent);
@@ -121,6 +131,32 @@ public sealed class CharacterTests
         Assert.Equal(2, mia.currentDressNumber);
         Assert.NotNull(mia.arrayOfHands[0]);
         Assert.Equal("PlacingObjectForRightHand", mia.arrayOfHands[1]!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void An_emptied_hand_puts_the_child_back_in_its_first_pose_and_the_child_keeps_it_when_shown_again()
+    {
+        Animator? animator = null;
+        var mia = play.Character("Mia", 0, -3, configure: c =>
+        {
+            c.isInCharacterBar = false;
+            animator = c.SceneObject.AddComponent<Animator>();
+            animator.Controller = new AnimatorController("Child", [new AnimationClip("idle"), new AnimationClip("sitting"), new AnimationClip("holding")]);
+        });
+        play.Frame();
+        var hand = mia.arrayOfHands[0]!.SceneObject.GetComponent<PlacingObjectData>()!;
+        hand.UseAnimattorOfParent = true;
+        hand.MyParent = animator;
+        mia.SetMyAnimationName(animator!.Controller!.Clips[1]);
+        // As a placing leaves it: the hand's point is empty again.
+        hand.ForOnceTimeCalling = false;
+        play.Frame();
+        Assert.Equal("idle", animator.CurrentState);
+
+        animator.Play("holding");
+        mia.SceneObject.SetActive(false);
+        mia.SceneObject.SetActive(true);
+        Assert.Equal("idle", animator.CurrentState);
     }
 
     [Fact]

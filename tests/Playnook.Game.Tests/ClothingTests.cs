@@ -65,16 +65,28 @@ public sealed class ClothingTests
         Assert.True(item.ChildOfPAO);
     }
 
-    [Fact]
-    public void A_place_that_takes_things_away_brings_the_item_back_to_its_start_grown_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_place_that_takes_things_away_brings_the_item_back_to_its_start_grown_again(bool startsOnAShelf)
     {
         var box = play.Area("ToyBox", 0, 0, 2, 1, [new(0, 0)], configure: a => a.isTouchedObjectReset = true);
-        var item = play.Cloth("Shoes", 0, -6, -3, configure: c => c.arrayOfAreasToCollideWith = [box.GetComponent<BoxCollider2D>()!]);
+        var shelf = play.Area("Shelf", 6, 2, 2, 1, [new(0, 0)]);
+        var item = play.Cloth("Shoes", 0, -6, -3, configure: c =>
+        {
+            c.arrayOfAreasToCollideWith = [box.GetComponent<BoxCollider2D>()!, shelf.GetComponent<BoxCollider2D>()!];
+            if (!startsOnAShelf) return;
+            c.Transform.SetParent(shelf.arrayOfPoints[0]);
+            c.Transform.LocalPosition = Vector3.Zero;
+            c.ChildOfPAO = true;
+        });
         play.Ground(-3);
         play.Frame();
-        play.Carry(-6, -3, 0, 0);
+        var start = item.Transform.Position;
+        play.Carry(start.X, start.Y, 0, 0);
         play.Frame(90);
-        Assert.Equal(new Vector2(-6, -3), new Vector2(MathF.Round(item.Transform.Position.X, 2), MathF.Round(item.Transform.Position.Y, 2)));
+        Assert.Equal(new Vector2(start.X, start.Y), new Vector2(MathF.Round(item.Transform.Position.X, 2), MathF.Round(item.Transform.Position.Y, 2)));
+        Assert.Equal(startsOnAShelf ? shelf.arrayOfPoints[0] : null, item.Transform.Parent);
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
     }
 

@@ -113,7 +113,7 @@ public sealed class CharacterManager : Interactable
             var area = hit.SceneObject.GetComponent<PlacingObjectData>();
             if (area == null)
             {
-                if (hit.SceneObject.CompareTag("Ground")) ground = hit;
+                if (IsGroundFor(hit)) ground = hit;
                 continue;
             }
             if (TryArea(hit, area, downward: false)) return;
@@ -134,7 +134,7 @@ public sealed class CharacterManager : Interactable
             var area = hit.Collider.SceneObject.GetComponent<PlacingObjectData>();
             if (area == null)
             {
-                if (hit.Collider.SceneObject.CompareTag("Ground")) groundBelow = hit.Collider;
+                if (IsGroundFor(hit.Collider)) groundBelow = hit.Collider;
                 continue;
             }
             if (TryArea(hit.Collider, area, downward: true)) return;
@@ -185,7 +185,12 @@ public sealed class CharacterManager : Interactable
         Transform.LocalScale = originalScale;
         if (!area.SetMeAfterPlacing) PlaceSortIn(area);
         SetCarriedAreas(false);
-        if (area.ResetHandItemsOnPlace) EmptyHands(downward);
+        if (area.ResetHandItemsOnPlace)
+        {
+            EmptyHands(downward);
+            // The hand items' own drops free the drag lock, but the child is still sliding into its place.
+            ItemMover.stop = true;
+        }
         World.Tweens.Move(Transform, point.Position, 0.25f).OnComplete(() =>
         {
             if (area.SetMeAfterPlacing) PlaceSortIn(area);
@@ -229,7 +234,7 @@ public sealed class CharacterManager : Interactable
             World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.1f, Overlaps);
             foreach (var hit in Overlaps)
             {
-                if (!hit.SceneObject.CompareTag("Ground")) continue;
+                if (!IsGroundFor(hit)) continue;
                 Transform.SetParent(hit.Transform);
                 ChangeMySortingOrderAccordingToWorld();
                 ItemMover.stop = false;
@@ -275,9 +280,15 @@ public sealed class CharacterManager : Interactable
             if (!stopRecursion)
             {
                 stopRecursion = true;
-                InteractedWith();
+                try { InteractedWith(); }
+                finally { stopRecursion = false; }
             }
-            stopRecursion = false;
+            else
+            {
+                // Its second drop found nowhere either: it stays here, drawn and open to hand items like a child standing.
+                SetCarriedAreas(true);
+                ChangeMySortingOrderAccordingToWorld();
+            }
         }
         var f = bar?.CharacterScalingUpFactor ?? 1f;
         Transform.LocalScale = new Vector3(f, f, 1);

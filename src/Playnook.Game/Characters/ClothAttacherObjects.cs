@@ -56,7 +56,7 @@ public sealed class ClothAttacherObjects : Interactable
                 if (TryArea(hit, area, downward: false)) return;
                 continue;
             }
-            if (hit.SceneObject.CompareTag("Ground"))
+            if (IsGroundFor(hit))
             {
                 World.Log.Info("Ground Detected");
                 Fold();
@@ -69,16 +69,16 @@ public sealed class ClothAttacherObjects : Interactable
         }
         World.Physics.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, Hits);
         World.Log.Info("Raycast " + Hits.Count);
+        foreach (var hit in Hits) World.Log.Info("Overlap " + hit.Collider.SceneObject.Name);
         foreach (var hit in Hits)
         {
-            World.Log.Info("Overlap " + hit.Collider.SceneObject.Name);
             var area = hit.Collider.SceneObject.GetComponent<PlacingObjectData>();
             if (area != null)
             {
                 if (TryArea(hit.Collider, area, downward: true)) return;
                 continue;
             }
-            if (hit.Collider.SceneObject.CompareTag("Ground"))
+            if (IsGroundFor(hit.Collider))
             {
                 DetectNearestGround(false);
                 return;
@@ -124,8 +124,9 @@ public sealed class ClothAttacherObjects : Interactable
             {
                 World.Tweens.Scale(Transform, Vector3.Zero, 0.25f).OnComplete(() =>
                 {
-                    Transform.SetParent(null);
-                    Transform.Position = originalPosition;
+                    // Back to its own starting place (its start is kept in its parent's space), growing in again.
+                    ResetMe();
+                    Transform.LocalScale = Vector3.Zero;
                     World.Tweens.Scale(Transform, originalScale, 1f);
                 });
             }
@@ -163,7 +164,7 @@ public sealed class ClothAttacherObjects : Interactable
             World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.1f, Overlaps);
             foreach (var hit in Overlaps)
             {
-                if (!hit.SceneObject.CompareTag("Ground")) continue;
+                if (!IsGroundFor(hit)) continue;
                 Fold();
                 RenewCollider();
                 ChangeMySortingOrderAccordingToWorld();

@@ -84,7 +84,9 @@ public sealed class PlacingObjectData : Component
         if (MyParent == null) return;
         var owner = MyParent.GetComponent<Interactable>();
         if (owner != null) owner.isAllowToChangeAnimation = true;
-        if (MyParent.Clips.Count > 0) MyParent.Play(MyParent.Clips[0].Name);
+        if (MyParent.Clips.Count == 0) return;
+        MyParent.Play(MyParent.Clips[0].Name);
+        MyParent.GetComponent<CharacterManager>()?.SetMyAnimationName(MyParent.Clips[0]);
     }
 
     public void PlayObjectPlacedEvent(Transform pointObject) => OnObjectPlaced?.Invoke(pointObject);
