@@ -156,4 +156,33 @@ public sealed class CharacterBarTests
         Assert.Equal(0f, play.Camera.Transform.Position.Y, 3);
         Assert.Contains(play.Sound.CharacterScreenOutSound, play.World.Audio.History);
     }
+
+    [Fact]
+    public void After_the_window_is_resized_the_bar_scrolls_inside_its_new_ends_and_a_stretched_bar_fills_the_view_again()
+    {
+        Open();
+        var y = bar.Transform.Position.Y;
+        play.World.Input.FeedPointer(play.ScreenOf(6, y), true);
+        play.Frame();
+        play.World.Input.FeedPointer(play.ScreenOf(-14, y), true);
+        play.Frame();
+        play.World.Input.FeedPointer(play.ScreenOf(-14, y), false);
+        play.Frame();
+
+        // 30 units of bar in a view 10 tall: at 1600x720 the view is 22.2 wide, so the bar scrolls 3.9 either way.
+        play.World.Screen.Resize(1600, 720);
+        play.Frame();
+        Assert.Equal(-3.889f, bar.minimum_CameraX, 3);
+        Assert.Equal(bar.minimum_CameraX, bar.Transform.LocalPosition.X, 3);
+        Assert.Equal(y, bar.Transform.Position.Y, 3);
+
+        var renderer = bar.GetComponent<SpriteRenderer>()!;
+        renderer.Sprite = PlayFixture.TestSprite("short-bar", 6, 1.5f);
+        bar.isScrollingOff = true;
+        bar.SetPanelRelatedSettings();
+        Assert.Equal(22.222f, renderer.Bounds.Size.X, 2);
+        play.World.Screen.Resize(1280, 720);
+        play.Frame();
+        Assert.Equal(17.778f, renderer.Bounds.Size.X, 2);
+    }
 }

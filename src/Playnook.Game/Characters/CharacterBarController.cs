@@ -35,6 +35,11 @@ public sealed class CharacterBarController : Component
     public bool isFirstTime;
 
     const float Slide = 0.8f;
+    // What the bar's size and scroll range were worked out from, so that they can follow a resized window.
+    float? panelHomeX;
+    float unstretchedWidth;
+    bool stretchesToView;
+    int sizedForWidth, sizedForHeight;
     readonly List<SpriteRenderer> renderers = new();
     readonly List<PlacingObjectData> areas = new();
 
@@ -76,17 +81,21 @@ public sealed class CharacterBarController : Component
     public void SetPanelRelatedSettings()
     {
         if (myBarRenderer == null || myCamera == null) return;
+        sizedForWidth = World.Screen.Width;
+        sizedForHeight = World.Screen.Height;
         var h = myBarRenderer.Bounds.Size.Y;
         panelHeight = h;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, myCamera.Transform.Position.Y - MainScript.maxHeightFromCenter - h * 0.5f, p.Z);
         var halfWidth = myCamera.OrthographicSize * (float)World.Screen.Width / World.Screen.Height;
         var w = myBarRenderer.Bounds.Size.X;
-        var x = Transform.LocalPosition.X;
+        var x = panelHomeX ??= Transform.LocalPosition.X;
         minimum_CameraX = x - w * 0.5f + halfWidth;
         maximum_CameraX = x + w * 0.5f - halfWidth;
         if (!isScrollingOff) return;
         isScrollingOff = false;
+        stretchesToView = true;
+        unstretchedWidth = myBarRenderer.Size.X;
         myBarRenderer.DrawMode = SpriteDrawMode.Sliced;
         myBarRenderer.Size = new Vector2(myBarRenderer.Size.X + 2 * minimum_CameraX, myBarRenderer.Size.Y);
         SetPanelRelatedSettings();
@@ -107,8 +116,28 @@ public sealed class CharacterBarController : Component
         else ClosePanel();
     }
 
+    protected override void OnFrame() => FollowScreenSize();
+
+    /// <summary>After the window changed size: a bar stretched to the view is stretched again, and the scroll range is worked out again.</summary>
+    void FollowScreenSize()
+    {
+        if (myBarRenderer == null || sizedForWidth == 0 || World.Screen.Width == sizedForWidth && World.Screen.Height == sizedForHeight) return;
+        var local = Transform.LocalPosition;
+        if (stretchesToView)
+        {
+            isScrollingOff = true;
+            myBarRenderer.Size = new Vector2(unstretchedWidth, myBarRenderer.Size.Y);
+        }
+        SetPanelRelatedSettings();
+        // Open or closed, the bar keeps its height; its scroll stays inside the new range.
+        var x = Math.Clamp(local.X, Math.Min(minimum_CameraX, maximum_CameraX), Math.Max(minimum_CameraX, maximum_CameraX));
+        Transform.LocalPosition = new Vector3(x, local.Y, local.Z);
+    }
+
     public void OpenPanel()
     {
+        // Closed, the bar is switched off and does not see the window change.
+        FollowScreenSize();
         SoundManager.PlayOnce(SoundManager.instance?.CharacterScreenInSound);
         SetButton(false);
         CameraController.stop = true;
