@@ -27,6 +27,20 @@ public sealed class CharacterBarTests
         play.Frame(60);
     }
 
+    /// <summary>Opens the bar and swipes an empty stretch of it far to the left; returns the bar's height in the scene.</summary>
+    float OpenAndScrollToTheLeftEnd()
+    {
+        Open();
+        var y = bar.Transform.Position.Y;
+        play.World.Input.FeedPointer(play.ScreenOf(6, y), true);
+        play.Frame();
+        play.World.Input.FeedPointer(play.ScreenOf(-14, y), true);
+        play.Frame();
+        play.World.Input.FeedPointer(play.ScreenOf(-14, y), false);
+        play.Frame();
+        return y;
+    }
+
     string Slots() => string.Join(",", bar.arrayOfStandingPoints.Select(p => p.ChildCount == 0 ? "-" : p.GetChild(0).SceneObject.Name));
 
     Vector2 SlotScreen(int slot)
@@ -139,14 +153,7 @@ public sealed class CharacterBarTests
     [Fact]
     public void An_empty_touch_scrolls_the_bar_within_its_ends_and_closing_puts_it_away()
     {
-        Open();
-        var y = bar.Transform.Position.Y;
-        play.World.Input.FeedPointer(play.ScreenOf(6, y), true);
-        play.Frame();
-        play.World.Input.FeedPointer(play.ScreenOf(-14, y), true);
-        play.Frame();
-        play.World.Input.FeedPointer(play.ScreenOf(-14, y), false);
-        play.Frame();
+        OpenAndScrollToTheLeftEnd();
         Assert.Equal(bar.minimum_CameraX, bar.Transform.LocalPosition.X, 3);
 
         play.Sound.CharacterScreenOutSound = new AudioClip("sounds/out.wav", 0.2f);
@@ -160,14 +167,7 @@ public sealed class CharacterBarTests
     [Fact]
     public void After_the_window_is_resized_the_bar_scrolls_inside_its_new_ends_and_a_stretched_bar_fills_the_view_again()
     {
-        Open();
-        var y = bar.Transform.Position.Y;
-        play.World.Input.FeedPointer(play.ScreenOf(6, y), true);
-        play.Frame();
-        play.World.Input.FeedPointer(play.ScreenOf(-14, y), true);
-        play.Frame();
-        play.World.Input.FeedPointer(play.ScreenOf(-14, y), false);
-        play.Frame();
+        var y = OpenAndScrollToTheLeftEnd();
 
         // 30 units of bar in a view 10 tall: at 1600x720 the view is 22.2 wide, so the bar scrolls 3.9 either way.
         play.World.Screen.Resize(1600, 720);
