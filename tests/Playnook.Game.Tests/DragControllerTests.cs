@@ -104,6 +104,16 @@ public sealed class DragControllerTests
     }
 
     [Fact]
+    public void A_zero_bottom_limit_turns_scaling_off_instead_of_making_the_toy_vanish()
+    {
+        play.Mover.BottomYLimit = 0;
+        var toy = play.Toy("Kite", 0, -3);
+        play.Press(0, -3);
+        play.DragTo(0, 0);
+        Assert.Equal(Vector3.One, toy.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Touches_are_ignored_while_something_is_held_while_the_lock_is_set_and_while_a_popup_is_open()
     {
         play.Toy("A", 0, -3);

@@ -278,6 +278,20 @@ public sealed class DropTests
     }
 
     [Fact]
+    public void An_area_meant_to_animate_its_owner_but_given_none_animates_nothing()
+    {
+        var hand = play.Area("Hand", 0, 0, 2, 1, [new(0, 0)], configure: a => { a.UseAnimattorOfParent = true; a.clipToPlay = new AnimationClip("holding"); });
+        play.Ground(-3);
+        var toy = Toy(-6, -3, hand);
+        var animator = toy.SceneObject.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Toy", [new AnimationClip("still"), new AnimationClip("holding")]);
+        play.Carry(-6, -3, 0.3f, 0);
+        play.Frame(30);
+        Assert.Same(hand.arrayOfPoints[0], toy.Transform.Parent);
+        Assert.NotEqual("holding", animator.CurrentState);
+    }
+
+    [Fact]
     public void An_area_animating_what_is_placed_sorts_it_as_placed_at_once()
     {
         var shelf = play.Area("Shelf", 0, 0, 2, 1, [new(0, 0)], configure: a => { a.SetMeAfterPlacing = true; a.isManualMode = true; a.sortingOrderOfPlacingObject = 7; });
