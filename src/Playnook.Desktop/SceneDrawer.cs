@@ -11,7 +11,8 @@ public sealed class SceneDrawer(SpriteRasterizer sprites)
         Raylib.ClearBackground(RaylibColors.From(list.Background with { A = 1 }));
         if (list.View.Width <= 0 || list.View.Height <= 0) return;
         var map = new ScreenMapping(list.View, width, height);
-        foreach (var item in list.Items) sprites.Want(item.Texture, RasterScale.Needed(item, map));
+        foreach (var item in list.Items)
+            if (!sprites.Has(item.Texture)) sprites.Want(item.Texture, RasterScale.Needed(item, map));
         sprites.MakeWanted();
         // Flipped sprites and sprites turned about their Y axis arrive as mirrored quads.
         Rlgl.DisableBackfaceCulling();

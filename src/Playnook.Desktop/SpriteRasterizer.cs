@@ -33,10 +33,11 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReader
         return entry.Texture;
     }
 
-    /// <summary>Notes an image about to be drawn; those without a texture yet are made together by <see cref="MakeWanted"/>.</summary>
+    public bool Has(SpriteTexture image) => textures.ContainsKey(image.Path);
+
+    /// <summary>Notes an image about to be drawn that has no texture yet; such images are made together by <see cref="MakeWanted"/>.</summary>
     public void Want(SpriteTexture image, float neededScale)
     {
-        if (textures.ContainsKey(image.Path)) return;
         wanted[image.Path] = wanted.TryGetValue(image.Path, out var earlier) ? earlier with { Scale = Math.Max(earlier.Scale, neededScale) } : new Wanted(image, neededScale);
     }
 

@@ -12,7 +12,7 @@ public sealed class UiDrawer(SpriteRasterizer sprites)
     public void Draw(List<UiDrawItem> items)
     {
         foreach (var item in items)
-            if (item.Sprite != null) sprites.Want(item.Sprite.Texture, RasterScale.Needed(item.ScreenRect, item.Sprite.Rect));
+            if (item.Sprite != null && !sprites.Has(item.Sprite.Texture)) sprites.Want(item.Sprite.Texture, RasterScale.Needed(item.ScreenRect, item.Sprite.Rect));
         sprites.MakeWanted();
         foreach (var item in items)
         {

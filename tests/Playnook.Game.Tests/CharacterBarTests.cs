@@ -53,10 +53,15 @@ public sealed class CharacterBarTests
     {
         play.World.Input.FeedPointer(SlotScreen(fromSlot), true);
         play.Frame();
-        play.World.Input.FeedPointer(SlotScreen(overSlot), true);
+        LetGoOverSlot(overSlot);
+    }
+
+    /// <summary>Carries what the finger holds over a slot and lets it go there.</summary>
+    void LetGoOverSlot(int slot, int framesAfter = 40)
+    {
+        play.World.Input.FeedPointer(SlotScreen(slot), true);
         play.Frame(2);
-        play.World.Input.FeedPointer(SlotScreen(overSlot), false);
-        play.Frame(40);
+        play.Lift(framesAfter);
     }
 
     [Fact]
@@ -119,10 +124,7 @@ public sealed class CharacterBarTests
 
         play.Press(2, -2.5f);
         Assert.Same(b.SceneObject, ItemMover.selectedItem);
-        play.World.Input.FeedPointer(SlotScreen(1), true);
-        play.Frame(2);
-        play.World.Input.FeedPointer(SlotScreen(1), false);
-        play.Frame(10);
+        LetGoOverSlot(1, 10);
 
         Assert.Equal("A,B,C,D", Slots());
         Assert.True(b.isInCharacterBar);
@@ -140,10 +142,7 @@ public sealed class CharacterBarTests
         Open();
         play.Press(3, -2.5f);
         Assert.Same(eve.SceneObject, ItemMover.selectedItem);
-        play.World.Input.FeedPointer(SlotScreen(2), true);
-        play.Frame(2);
-        play.World.Input.FeedPointer(SlotScreen(2), false);
-        play.Frame(40);
+        LetGoOverSlot(2);
         Assert.Equal("A,B,C,D", Slots());
         Assert.Equal(3f, eve.Transform.Position.X, 2);
         Assert.Equal(-3f, eve.Transform.Position.Y, 2);

@@ -143,8 +143,7 @@ public sealed class DragControllerTests
         toy.OnTouchEnded += () => ended++;
         play.Press(0, -3);
         play.DragTo(3, -3.5f);
-        play.World.Input.FeedPointer(play.ScreenOf(3, -3.5f), false);
-        play.Frame();
+        play.Lift(1);
         Assert.NotNull(ItemMover.selectedItem);
 
         play.Frame(5);
@@ -173,8 +172,7 @@ public sealed class DragControllerTests
         var toy = play.Toy("Duck", 0, -3);
         play.Ground(-3);
         play.Press(5, 2);
-        play.World.Input.FeedPointer(play.ScreenOf(5, 2), false);
-        play.Frame();
+        play.Lift(1);
         play.Press(0, -3);
         play.DragTo(2, -3);
         play.DragTo(4, -3);

@@ -26,8 +26,7 @@ public sealed class DropTests
 
         play.Press(-6, -3);
         play.DragTo(0.8f, 0.1f);
-        play.World.Input.FeedPointer(play.ScreenOf(0.8f, 0.1f), false);
-        play.Frame(4);
+        play.Lift(4);
         Assert.Contains(play.World.Audio.History, c => c == clunk);
         Assert.Same(table.arrayOfPoints[1], toy.Transform.Parent);
         Assert.Empty(placed);
@@ -169,8 +168,7 @@ public sealed class DropTests
         play.Ground(-3);
         play.Press(-6, -3);
         play.DragTo(0.4f, 0);
-        play.World.Input.FeedPointer(play.ScreenOf(0.4f, 0), false);
-        play.Frame(4);
+        play.Lift(4);
         var renderer = toy.GetComponent<SpriteRenderer>()!;
         Assert.Equal("Drag_Layer", renderer.SortingLayerName);
         play.Frame(20);

@@ -142,9 +142,12 @@ public sealed class PlayFixture
     }
 
     /// <summary>Lifts the finger and lets the release delay pass.</summary>
-    public void Release()
+    public void Release() => Lift(6);
+
+    /// <summary>Lifts the finger where it is and plays a number of frames.</summary>
+    public void Lift(int frames)
     {
         World.Input.FeedPointer(World.Input.PointerPosition, false);
-        Frame(6);
+        Frame(frames);
     }
 }
