@@ -84,8 +84,8 @@ public sealed class ContentFixture : IDisposable
 
         protected internal override void OnCreated() => SawOtherWhenCreated = Other != null;
 
-        void OnStep() => Heard.Add("step");
-        void Say(string text) => Heard.Add("say " + text);
-        void SetOrder(int order) => Heard.Add("order " + order);
+        public void OnStep() => Heard.Add("step");
+        public void Say(string text) => Heard.Add("say " + text);
+        public void SetOrder(int order) => Heard.Add("order " + order);
     }
 }
