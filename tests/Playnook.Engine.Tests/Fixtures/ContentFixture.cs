@@ -4,7 +4,7 @@ namespace Playnook.Engine.Tests.Fixtures;
 
 /// <summary>
 /// A private copy of a fixture content folder in a temporary directory, so a test can add or break files,
-/// with a registry that knows <see cref="Probe"/> and a log to read errors from.
+/// with a registry that knows <see cref="Probe"/> and <see cref="Dial"/>, and a log to read errors from.
 /// </summary>
 public sealed class ContentFixture : IDisposable
 {
@@ -13,6 +13,7 @@ public sealed class ContentFixture : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "playnook-content-" + Guid.NewGuid().ToString("N"));
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "Fixtures", fixture), Root);
         Registry.Register<Probe>();
+        Registry.Register<Dial>();
     }
 
     public string Root { get; }
