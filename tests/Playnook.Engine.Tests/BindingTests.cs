@@ -57,6 +57,7 @@ public sealed class BindingTests : IDisposable
     [InlineData("""{ "target": "@dial/Dial", "call": "set_Level", "argument": 2 }""", "[0]", "Dial.set_Level(Int32) cannot be bound")]
     [InlineData("""{ "target": "@dial/Dial", "call": "Tune" }""", "[0]", "Dial.Tune is not a public operation")]
     [InlineData("""{ "target": "@dial/Dial", "call": "OnFrame" }""", "[0]", "Dial.OnFrame is not a public operation")]
+    [InlineData("""{ "target": "@dial/Dial", "call": "Calibrate" }""", "[0]", "Dial.Calibrate is static")]
     [InlineData("""{ "target": "@dial/Dial", "call": "StopAllRoutines" }""", "[0]", "StopAllRoutines belongs to every component")]
     [InlineData("""{ "target": "@dial/Dial", "call": "GetHashCode" }""", "[0]", "GetHashCode belongs to every component")]
     [InlineData("""{ "target": "@dial/AudioSource", "call": "Stp" }""", "[0]", "AudioSource has no operation 'Stp'; did you mean 'Stop'?")]

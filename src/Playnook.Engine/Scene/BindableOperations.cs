@@ -25,9 +25,11 @@ internal static class BindableOperations
         var named = Array.FindAll(type.GetMethods(Public), m => m.Name == name);
         if (named.Length == 0)
         {
-            problem = type.GetMember(name, MemberTypes.Method, BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public).Length > 0
-                ? $"{type.Name}.{name} is not a public operation"
-                : $"{type.Name} has no operation '{name}'{NameSuggestion.DidYouMean(name, Names(type))}";
+            problem = type.GetMember(name, MemberTypes.Method, BindingFlags.Public | BindingFlags.Static).Length > 0
+                ? $"{type.Name}.{name} is static; a binding calls an operation of the target component itself"
+                : type.GetMember(name, MemberTypes.Method, BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static).Length > 0
+                    ? $"{type.Name}.{name} is not a public operation"
+                    : $"{type.Name} has no operation '{name}'{NameSuggestion.DidYouMean(name, Names(type))}";
             return null;
         }
         var own = Array.FindAll(named, IsOwn);

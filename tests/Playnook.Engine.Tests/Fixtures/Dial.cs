@@ -22,6 +22,7 @@ public sealed class Dial : Component
     public void MoveTo(float x, float y) => Calls.Add($"move {x} {y}");
     public void Aim(Vector2 at) => Calls.Add($"aim {at}");
     public void Pick<T>() => Calls.Add("pick " + typeof(T).Name);
+    public static void Calibrate() { }
     internal void Tune() => Calls.Add("tune");
     protected internal override void OnFrame() => Level++;
 }
