@@ -137,6 +137,18 @@ public sealed class BindingTests : IDisposable
         Assert.Equal(["label outside"], CallsOf(world));
     }
 
+    [Fact]
+    public void A_button_bound_to_its_own_click_stops_after_one_more_click_and_says_so()
+    {
+        WriteButtonScene("""[ { "target": "@play/UiButton", "call": "Click" }, { "target": "@dial/Dial", "call": "Reset" } ]""");
+        var world = Load("Panel");
+
+        world.Roots[1].Transform.Find("Play")!.SceneObject.GetComponent<UiButton>()!.Click();
+
+        Assert.Equal(["reset", "reset"], CallsOf(world));
+        Assert.Contains("Bound call UiButton.Click on 'Play' leads back to itself and is skipped the second time.", fixture.Errors);
+    }
+
     [Theory]
     [InlineData(new[] { 0.2f, 0.1f }, new[] { 0.3f, -0.2f }, true)]             // moved, but stayed on the collider
     [InlineData(new[] { 0.2f, 0.1f }, new[] { 3f, 3f, 0f, 0f }, false)]      // went off and came back

@@ -12,6 +12,7 @@ public sealed class Binding
 
     readonly MethodInfo method;
     readonly Action call;
+    bool running;
 
     internal Binding(Component target, MethodInfo method, object? argument)
     {
@@ -27,12 +28,22 @@ public sealed class Binding
     public string Operation => method.Name;
     public object? Argument { get; }
 
-    /// <summary>Calls the operation; one that fails is logged and the game goes on. A destroyed target is not called.</summary>
+    /// <summary>
+    /// Calls the operation; one that fails is logged and the game goes on. A destroyed target is not called, nor a
+    /// binding that is already running: a button bound to its own click, or two bound to each other, end there.
+    /// </summary>
     public void Call()
     {
         if (Target.IsDestroyed) return;
+        if (running)
+        {
+            Target.World.Log.Error($"Bound call {Target.GetType().Name}.{Operation} on '{Target.Name}' leads back to itself and is skipped the second time.");
+            return;
+        }
+        running = true;
         try { call(); }
         catch (Exception e) { Target.World.Log.Error($"Bound call {Target.GetType().Name}.{Operation} on '{Target.Name}' failed: {e}"); }
+        finally { running = false; }
     }
 
     /// <summary>Calls every binding in order; entries whose target could not be built are null and skipped.</summary>
