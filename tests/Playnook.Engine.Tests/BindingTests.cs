@@ -41,8 +41,8 @@ public sealed class BindingTests : IDisposable
 
     [Theory]
     [InlineData("""{ "target": "@dial/Dial", "call": "Rset" }""", "[0]", "calls '@dial/Dial' Rset: Dial has no operation 'Rset'; did you mean 'Reset'?")]
-    [InlineData("""{ "target": "@dial/Dal", "call": "Reset" }""", "[0]", "refers to '@dial/Dal', but object 'dial' has no Dal; did you mean 'Dial'?")]
-    [InlineData("""{ "target": "@dal/Dial", "call": "Reset" }""", "[0]", "no object in this file has the id 'dal'; did you mean 'dial'?")]
+    [InlineData("""{ "target": "@dial/Dal", "call": "Reset" }""", "[0]", "the binding of Reset in field 'OnClick' of UiButton refers to '@dial/Dal', but object 'dial' has no Dal; did you mean 'Dial'?")]
+    [InlineData("""{ "target": "@dal/Dial", "call": "Reset" }""", "[0]", "the binding of Reset in field 'OnClick' of UiButton refers to '@dal/Dial', but no object in this file has the id 'dal'; did you mean 'dial'?")]
     [InlineData("""{ "target": "@dial", "call": "Reset" }""", "[0] > target", "a binding's target is a component '@id/TypeName', got '@dial'")]
     [InlineData("""{ "target": 3, "call": "Reset" }""", "[0] > target", "a binding's target is a component '@id/TypeName', got a number")]
     [InlineData("""{ "target": "@dial/Dial", "call": "Reset", "argument": 1 }""", "[0]", "Dial.Reset takes no argument, but 1 is given")]

@@ -196,7 +196,7 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
     static bool Check(object? value, string place, string label, FileContext context) => value switch
     {
         ContentReference reference => Resolve(reference, place, label, context),
-        BindingEntry binding => Resolve(binding.Target, place, label, context) && binding.Check(place, label, context.Errors),
+        BindingEntry binding => Resolve(binding.Target, place, $"the binding of {binding.Operation} in {label}", context) && binding.Check(place, label, context.Errors),
         _ => true,
     };
 

@@ -56,8 +56,6 @@ public sealed class Binding
     /// <summary>The same call on another component of the same type (a copy's own).</summary>
     internal Binding Retarget(Component target) => new(target, method, Argument);
 
-    public override string ToString() => $"{Target.GetType().Name}.{Operation}({Argument})";
-
     static Action CallWith<T>(MethodInfo method, Component target, T argument)
     {
         var operation = method.CreateDelegate<Action<T>>(target);
