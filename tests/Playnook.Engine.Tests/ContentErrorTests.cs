@@ -114,7 +114,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("""{ "name": "Bad", "length": 1, "curves": [ { "path": "", "property": "scale.x", "keys": [[0, 1], [2, 1]] } ] }""",
         "curves[0] \"\" scale.x > keys[1]", "time 2 is after the clip's end (1)")]
     [InlineData("""{ "name": "Bad", "length": 1, "events": [ { "time": 0.5, "function": "Step", "arg": [1] } ] }""",
-        "events[0] > arg", "an event's argument is a string or a number, got an array")]
+        "events[0] > arg", "an argument is a string, a number or true or false, got [1]")]
     [InlineData("""{ "name": "Bad", "lenght": 1 }""",
         "", "unknown key 'lenght'; did you mean 'length'?")]
     public void A_faulty_animation_clip_names_the_file_and_the_place(string json, string place, string message)
@@ -143,6 +143,8 @@ public sealed class ContentErrorTests : IDisposable
         [
             "animations/lamp.controller.json: clips[0]: missing file 'animations/gone.anim.json'",
             "project.json: scenes[1]: scene 'Attic' has no file scenes/Attic.json",
+            "scenes/Room.json: objects[0] \"x\" > components[1] Animator > Controller: event OnStep of clip 'Drop' (animations/lamp-drop.anim.json events[0]): no component of this object has an operation 'OnStep'",
+            "scenes/Room.json: objects[0] \"x\" > components[1] Animator > Controller: event OnStep of clip 'Drop' (animations/lamp-drop.anim.json events[1]): no component of this object has an operation 'OnStep'",
             "scenes/Room.json: objects[1] \"y\" > tag: tag 'Ground' is not one of the project's tags",
             "sprites/box.svg: the SVG has no size: give its root a width and height in px, or a viewBox",
             "templates/Lamp.json: name: 'Lantern' does not match the file name: the file must be named Lantern.json or the name be 'Lamp'",

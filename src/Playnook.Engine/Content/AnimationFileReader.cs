@@ -46,7 +46,7 @@ internal static class AnimationFileReader
         {
             var i = 0;
             foreach (var e in eventsJson.EnumerateArray())
-                if (ReadEvent(e, $"events[{i++}]", length, errors) is { } ev) events.Add(ev);
+                if (ReadEvent(e, path, $"events[{i++}]", length, errors) is { } ev) events.Add(ev);
         }
         // Without a length the clip lasts to its last key or event.
         length ??= Math.Max(curves.Count == 0 ? 0 : curves.Max(static c => c.Times[^1]), events.Count == 0 ? 0 : events.Max(static e => e.Time));
@@ -225,7 +225,7 @@ internal static class AnimationFileReader
         return true;
     }
 
-    static AnimationEvent? ReadEvent(JsonElement json, string place, float? length, ErrorList errors)
+    static AnimationEvent? ReadEvent(JsonElement json, string file, string place, float? length, ErrorList errors)
     {
         if (!ContentJson.IsObject(json, errors, place, "an event")) return null;
         float? time = null;
@@ -246,18 +246,7 @@ internal static class AnimationFileReader
                     else { ok = false; if (p.Value.ValueKind == JsonValueKind.String) errors.Add(at, "the method name is empty"); }
                     break;
                 case "arg":
-                    argument = p.Value.ValueKind switch
-                    {
-                        JsonValueKind.String => p.Value.GetString(),
-                        JsonValueKind.Number when p.Value.TryGetInt32(out var whole) => whole,
-                        JsonValueKind.Number => (float)p.Value.GetDouble(),
-                        _ => null,
-                    };
-                    if (argument == null)
-                    {
-                        errors.Add(at, $"an event's argument is a string or a number, got {ContentJson.Kind(p.Value)}");
-                        ok = false;
-                    }
+                    ok &= BindingReader.TryReadArgument(p.Value, errors, at, out argument);
                     break;
                 default:
                     ContentJson.UnknownKey(errors, place, p.Name, EventKeys);
@@ -267,7 +256,7 @@ internal static class AnimationFileReader
         }
         if (ok && time == null) { errors.Add(place, "missing key 'time'"); ok = false; }
         if (ok && function == null) { errors.Add(place, "missing key 'function'"); ok = false; }
-        return ok ? new AnimationEvent(time!.Value, function!, argument) : null;
+        return ok ? new AnimationEvent(time!.Value, function!, argument, $"{file} {place}") : null;
     }
 
     static bool CheckTime(float time, float? length, ErrorList errors, string place)

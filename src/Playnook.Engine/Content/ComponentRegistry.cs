@@ -19,6 +19,7 @@ public sealed class ComponentRegistry
         Register<UiImage>();
         Register<UiButton>();
         Register<UiLabel>();
+        Register<TapBinding>();
     }
 
     public void Register<T>() where T : Component, new() => types[typeof(T).Name] = typeof(T);

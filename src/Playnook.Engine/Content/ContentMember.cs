@@ -30,8 +30,15 @@ internal sealed class ContentMember
     /// <summary>Whether its type is one content can spell; other members are neither loaded nor copied.</summary>
     public bool Supported { get; }
 
-    /// <summary>Whether its values point at objects or components (alone or in a collection), which resolve after every object exists.</summary>
-    public bool HoldsSceneReferences => ContentTypes.IsSceneReference(ContentTypes.ElementType(Type) ?? Type);
+    /// <summary>Whether its values point at objects or components (alone, in a collection or as a binding's target), which resolve after every object exists.</summary>
+    public bool HoldsSceneReferences
+    {
+        get
+        {
+            var single = ContentTypes.ElementType(Type) ?? Type;
+            return ContentTypes.IsSceneReference(single) || single == typeof(Binding);
+        }
+    }
 
     public object? Get(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);
 

@@ -23,5 +23,5 @@ internal static class ContentTypes
     static bool IsSingle(Type type) =>
         type == typeof(bool) || type == typeof(int) || type == typeof(float) || type == typeof(double) || type == typeof(string) || type.IsEnum ||
         type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) ||
-        type == typeof(Color) || type == typeof(LayerMask) || IsAsset(type) || IsSceneReference(type);
+        type == typeof(Color) || type == typeof(LayerMask) || type == typeof(Binding) || IsAsset(type) || IsSceneReference(type);
 }

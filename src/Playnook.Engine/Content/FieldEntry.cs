@@ -11,5 +11,5 @@ internal sealed class FieldEntry(ContentMember member, object? value, string pla
     public string Place { get; } = place;
 
     /// <summary>References are set only after every object of the file exists, so they may point forward.</summary>
-    public bool IsDeferred => Value is ContentReference || Value is PendingCollection { HasReferences: true };
+    public bool IsDeferred => Value is ContentReference or BindingEntry || Value is PendingCollection { HasReferences: true };
 }

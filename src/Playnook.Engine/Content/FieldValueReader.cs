@@ -38,6 +38,7 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
         value = null;
         var isPointer = ContentTypes.IsAsset(type) || ContentTypes.IsSceneReference(type);
         if (json.ValueKind == JsonValueKind.Null && isPointer) return true;
+        if (type == typeof(Binding)) return BindingReader.TryRead(json, label, place, errors, out value);
         if (ContentTypes.IsAsset(type)) return TryReadAsset(json, type, label, place, errors, assetsUsed, out value);
         if (ContentTypes.IsSceneReference(type)) return TryReadReference(json, type, label, place, errors, out value);
 
@@ -187,6 +188,7 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
         if (type == typeof(AudioClip)) return plural ? "sound paths (.wav or .ogg)" : "a sound path (.wav or .ogg)";
         if (type == typeof(AnimationClip)) return plural ? "animation clip paths (.anim.json)" : "an animation clip path (.anim.json)";
         if (type == typeof(AnimatorController)) return plural ? "animator controller paths (.controller.json)" : "an animator controller path (.controller.json)";
+        if (type == typeof(Binding)) return plural ? "bindings { \"target\": \"@id/TypeName\", \"call\": \"Operation\" }" : "a binding { \"target\": \"@id/TypeName\", \"call\": \"Operation\" }";
         if (type == typeof(SceneObject)) return plural ? "object references '@id'" : "an object reference '@id'";
         if (type == typeof(Transform)) return plural ? "transform references '@id'" : "a transform reference '@id'";
         return plural ? $"references to {type.Name} ('@id' or '@id/TypeName')" : $"a reference to a {type.Name} ('@id' or '@id/TypeName')";

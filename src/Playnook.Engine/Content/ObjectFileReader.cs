@@ -134,6 +134,7 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
             }
         }
         if (idJson.ValueKind == JsonValueKind.Undefined) errors.Add(place, "missing key 'id'");
+        AnimationEventCheck.Check(entry, errors);
         return entry;
     }
 
@@ -185,19 +186,19 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
         foreach (var (component, field, label) in context.Referring)
         {
             var ok = true;
-            switch (field.Value)
-            {
-                case ContentReference single:
-                    ok = Resolve(single, field.Place, label, context);
-                    break;
-                case PendingCollection collection:
-                    for (var i = 0; i < collection.Items.Length; i++)
-                        if (collection.Items[i] is ContentReference item) ok &= Resolve(item, $"{field.Place}[{i}]", label, context);
-                    break;
-            }
+            if (field.Value is PendingCollection collection)
+                for (var i = 0; i < collection.Items.Length; i++) ok &= Check(collection.Items[i], $"{field.Place}[{i}]", label, context);
+            else ok = Check(field.Value, field.Place, label, context);
             if (!ok) component.Fields.Remove(field);
         }
     }
+
+    static bool Check(object? value, string place, string label, FileContext context) => value switch
+    {
+        ContentReference reference => Resolve(reference, place, label, context),
+        BindingEntry binding => Resolve(binding.Target, place, $"the binding of {binding.Operation} in {label}", context) && binding.Check(place, label, context.Errors),
+        _ => true,
+    };
 
     static bool Resolve(ContentReference reference, string place, string label, FileContext context)
     {
@@ -213,7 +214,8 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
         var index = target.Components.FindIndex(c => wanted == null ? reference.FieldType.IsAssignableFrom(c.Type) : IsNamed(c.Type, wanted));
         if (index < 0)
         {
-            errors.Add(place, $"{label} refers to '{reference.Text}', but object '{reference.Id}' has no {wanted ?? reference.FieldType.Name}");
+            var hint = wanted == null ? "" : NameSuggestion.DidYouMean(wanted, target.Components.Select(static c => c.Type.Name));
+            errors.Add(place, $"{label} refers to '{reference.Text}', but object '{reference.Id}' has no {wanted ?? reference.FieldType.Name}{hint}");
             return false;
         }
         var found = target.Components[index].Type;

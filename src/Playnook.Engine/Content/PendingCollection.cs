@@ -6,7 +6,7 @@ namespace Playnook.Engine;
 internal sealed class PendingCollection(Type collectionType, Type elementType, object?[] items)
 {
     public object?[] Items { get; } = items;
-    public bool HasReferences => Array.Exists(Items, static i => i is ContentReference);
+    public bool HasReferences => Array.Exists(Items, static i => i is ContentReference or BindingEntry);
 
     public object Create(Func<ContentReference, object?> resolve)
     {
@@ -21,5 +21,11 @@ internal sealed class PendingCollection(Type collectionType, Type elementType, o
         return list;
     }
 
-    static object? Resolve(object? item, Func<ContentReference, object?> resolve) => item is ContentReference r ? resolve(r) : item;
+    /// <summary>A reference as what it points at, a binding as the call on it, anything else as it is.</summary>
+    public static object? Resolve(object? item, Func<ContentReference, object?> resolve) => item switch
+    {
+        ContentReference r => resolve(r),
+        BindingEntry b => b.Create(resolve),
+        _ => item,
+    };
 }

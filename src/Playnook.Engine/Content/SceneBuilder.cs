@@ -25,7 +25,7 @@ internal static class SceneBuilder
             _ => built[r.Target!][r.ComponentIndex],
         };
         foreach (var (component, field) in deferred)
-            Set(component, field, field.Value is PendingCollection c ? c.Create(Resolve) : Resolve((ContentReference)field.Value!), file, report);
+            Set(component, field, field.Value is PendingCollection c ? c.Create(Resolve) : PendingCollection.Resolve(field.Value, Resolve), file, report);
         return roots;
     }
 

@@ -89,6 +89,8 @@ internal static class ObjectCopier
                 var newList = (IList)Activator.CreateInstance(list.GetType())!;
                 foreach (var item in list) newList.Add(Translate(item, copies));
                 return newList;
+            case Binding binding:
+                return copies.TryGetValue(binding.Target, out var target) ? binding.Retarget((Component)target) : binding;
             default:
                 return copies.TryGetValue(value, out var copy) ? copy : value;
         }

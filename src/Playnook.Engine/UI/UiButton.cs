@@ -1,11 +1,14 @@
 namespace Playnook.Engine;
 
-/// <summary>Calls its click listeners when pressed and released over it while interactable.</summary>
+/// <summary>Calls its bound operations, then its click listeners, when pressed and released over it while interactable.</summary>
 public sealed class UiButton : UiElement
 {
     readonly List<Action> listeners = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>The operations the scene data binds to a click, called before the listeners code adds.</summary>
+    public List<Binding> OnClick { get; set; } = new();
 
     public override bool CatchesPointer => true;
 
@@ -17,6 +20,7 @@ public sealed class UiButton : UiElement
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
+        Binding.CallAll(OnClick);
         foreach (var listener in listeners.ToArray())
         {
             try { listener(); }

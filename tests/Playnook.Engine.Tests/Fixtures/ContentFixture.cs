@@ -4,7 +4,7 @@ namespace Playnook.Engine.Tests.Fixtures;
 
 /// <summary>
 /// A private copy of a fixture content folder in a temporary directory, so a test can add or break files,
-/// with a registry that knows <see cref="Probe"/> and a log to read errors from.
+/// with a registry that knows <see cref="Probe"/> and <see cref="Dial"/>, and a log to read errors from.
 /// </summary>
 public sealed class ContentFixture : IDisposable
 {
@@ -13,6 +13,7 @@ public sealed class ContentFixture : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "playnook-content-" + Guid.NewGuid().ToString("N"));
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "Fixtures", fixture), Root);
         Registry.Register<Probe>();
+        Registry.Register<Dial>();
     }
 
     public string Root { get; }
@@ -84,8 +85,8 @@ public sealed class ContentFixture : IDisposable
 
         protected internal override void OnCreated() => SawOtherWhenCreated = Other != null;
 
-        void OnStep() => Heard.Add("step");
-        void Say(string text) => Heard.Add("say " + text);
-        void SetOrder(int order) => Heard.Add("order " + order);
+        public void OnStep() => Heard.Add("step");
+        public void Say(string text) => Heard.Add("say " + text);
+        public void SetOrder(int order) => Heard.Add("order " + order);
     }
 }
