@@ -48,9 +48,15 @@ public partial class Interactable : Component
     /// </summary>
     public static void SettleWaitingSorts()
     {
-        if (Waiting.Count == 0) return;
+        World? world = null;
+        for (var i = Waiting.Count - 1; i >= 0 && world == null; i--)
+            if (!Waiting[i].IsDestroyed) world = Waiting[i].World;
+        if (world == null)
+        {
+            Waiting.Clear();
+            return;
+        }
         var held = ItemMover.selectedItem;
-        var world = Waiting[^1].World;
         world.Physics.TakeSnapshot(Shapes);
         Ordered.Clear();
         Surveyed.Clear();
@@ -80,6 +86,7 @@ public partial class Interactable : Component
         Waiting.Add(this);
     }
 
+    /// <summary>Settles the waiting sorts on its own first frame, which comes after those of everything queued before it, then goes.</summary>
     sealed class FirstFramesEnd : Component
     {
         protected override void OnFirstFrame()
