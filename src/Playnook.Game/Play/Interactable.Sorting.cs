@@ -28,7 +28,7 @@ public partial class Interactable : Component
     static readonly HashSet<Interactable> Surveyed = new();
     static FirstFramesEnd? firstFramesEnd;
 
-    /// <summary>Whether the depth sort re-orders this object among its neighbours: not while it is in a place, and never a character's stand-in.</summary>
+    /// <summary>Whether the depth sort re-orders this object among its neighbours: not while it is in a place, and never when tagged as a character (a character answers for itself).</summary>
     protected virtual bool StandsAmongNeighbours => !ChildOfPAO && !SceneObject.CompareTag("Character");
 
     /// <summary>Re-orders the objects standing around this one so that the one lowest on the screen draws on top.</summary>
