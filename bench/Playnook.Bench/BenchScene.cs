@@ -31,6 +31,13 @@ static class BenchScene
         return toy;
     }
 
+    /// <summary>Toys 0.4 apart at a few heights, each overlapping its neighbours, so all of them form one cluster.</summary>
+    public static void Chain(World world, int toys, bool onGround)
+    {
+        for (var i = 0; i < toys; i++)
+            Toy(world, "Toy" + i, new Vector3(i * 0.4f, -2 - (i % 7) * 0.1f, 0)).isAlreadyOnGround = onGround;
+    }
+
     public static void Ground(World world, float y)
     {
         var o = world.CreateObject("Ground", live: false);

@@ -30,6 +30,8 @@ internal readonly struct ColliderShape
     /// <summary>Corners in order around the quad, either winding.</summary>
     public static ColliderShape Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => new(a, b, c, d, 0, false);
 
+    public bool IsCircle => isCircle;
+
     public Vector2 Min => isCircle ? a - new Vector2(radius) : Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
     public Vector2 Max => isCircle ? a + new Vector2(radius) : Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
 

@@ -53,6 +53,9 @@ public sealed class Physics2D
         }
     }
 
+    /// <summary>Takes the shapes of the enabled colliders as they are now into <paramref name="snapshot"/>, for many queries while nothing moves.</summary>
+    public void TakeSnapshot(ColliderSnapshot snapshot) => snapshot.Take(colliders);
+
     internal void Register(Collider2D collider) => colliders.Add(collider);
 
     internal void Unregister(Collider2D collider)

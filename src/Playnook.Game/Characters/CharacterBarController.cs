@@ -51,6 +51,8 @@ public sealed class CharacterBarController : Component
 
     protected override void OnFirstFrame()
     {
+        // It moves the seated characters and marks them as in the bar: sorts waiting from earlier first frames see them as they were.
+        Interactable.SettleWaitingSorts();
         isFirstTime = false;
         myCamera = World.MainCamera;
         myBarRenderer = GetComponent<SpriteRenderer>();

@@ -314,4 +314,7 @@ public sealed class CharacterManager : Interactable
         foreach (var v in variants) v?.SetActive(false);
         if (index >= 0 && index < variants.Length) variants[index]?.SetActive(true);
     }
+
+    /// <summary>A character in the bar waits there and is not sorted among the objects on the ground.</summary>
+    protected override bool StandsAmongNeighbours => !ChildOfPAO && !(SceneObject.CompareTag("Character") && isInCharacterBar);
 }

@@ -7,7 +7,7 @@ namespace Playnook.Game;
 /// Makes an object something a finger can pick up, drag and drop: its drop configuration, sounds, the state
 /// a reset restores, its touch events and the sorting operations every draggable object shares.
 /// </summary>
-public class Interactable : Component
+public partial class Interactable : Component
 {
     public Collider2D[] arrayOfAreasToCollideWith = [];
     public bool isAllowToDrag = true;
@@ -43,11 +43,6 @@ public class Interactable : Component
 
     // Shared work lists of the sorting operations; they run one at a time on the main thread.
     static readonly List<SpriteRenderer> Renderers = new();
-    static readonly List<Interactable> Cluster = new();
-    static readonly HashSet<Interactable> Listed = new();
-    static readonly List<(float Y, int Index)> Ranked = new();
-    static readonly List<Collider2D> Overlaps = new();
-    static readonly List<RaycastHit2D> Hits = new();
     static readonly List<Interactable> Nested = new();
     static readonly List<Collider2D> DropOverlaps = new();
     static readonly List<RaycastHit2D> DropHits = new();
@@ -64,13 +59,18 @@ public class Interactable : Component
 
     protected override void OnFirstFrame()
     {
+        // A plain toy standing from the start sorts with the others once the first frames are over. Anything else
+        // that stands, or goes on with a first frame of its own, settles the waiting sorts first: it sees and leaves
+        // the orders it would have, had they run one by one.
+        var waits = isAlreadyOnGround && GetType() == typeof(Interactable);
+        if (!waits && (GetType() != typeof(Interactable) || StandsAmongNeighbours)) SettleWaitingSorts();
         screenHeightFromCenter = World.Screen.Height * 0.5f;
         initParent = Transform.Parent;
         initChildOfPAO = ChildOfPAO;
         originalRotation = Transform.LocalRotation;
         initAllowToDrag = isAllowToDrag;
         if (setMySpriteOnReset) initSprite = GetComponent<SpriteRenderer>()?.Sprite;
-        initSortingOrder = GetLowesetSortingOrder();
+        initSortingOrder = LowestOrder();
         var first = SceneObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         if (first != null) boundsArea = first.Bounds.Size.X;
         if (isLoopType)
@@ -80,7 +80,8 @@ public class Interactable : Component
             myAudioSource.Loop = true;
             myAudioSource.Volume = ClipVolume;
         }
-        if (isAlreadyOnGround) ChangeMySortingOrderAccordingToWorld();
+        if (waits) WaitForFirstFramesToEnd();
+        else if (isAlreadyOnGround) ChangeMySortingOrderAccordingToWorld();
     }
 
     /// <summary>Resolves a drop at the object's current position: a listed area under it or below it, else the ground, else back to the start.</summary>
@@ -438,13 +439,25 @@ public class Interactable : Component
 
     public int GetLowesetSortingOrder()
     {
+        SettleWaitingSorts();
+        return LowestOrder();
+    }
+
+    public int GetHighestSortingOrder()
+    {
+        SettleWaitingSorts();
+        return HighestOrder();
+    }
+
+    int LowestOrder()
+    {
         CollectRenderers();
         var lowest = int.MaxValue;
         foreach (var r in Renderers) lowest = Math.Min(lowest, r.SortingOrder);
         return Renderers.Count == 0 ? 0 : lowest;
     }
 
-    public int GetHighestSortingOrder()
+    int HighestOrder()
     {
         CollectRenderers();
         var highest = int.MinValue;
@@ -452,9 +465,18 @@ public class Interactable : Component
         return Renderers.Count == 0 ? 0 : highest;
     }
 
+    /// <summary>The order after this object's sprites, were they shifted to start at <paramref name="l"/>.</summary>
+    int OrderAfterShiftTo(int l)
+    {
+        var span = HighestOrder() - LowestOrder();
+        // Without sprites a shift moves nothing and the highest order reads 0.
+        return Renderers.Count == 0 ? 1 : l + span + 1;
+    }
+
     /// <summary>The order a touch sees: visible sprites of this object only, nested draggable objects left out.</summary>
     public int GetHighestSortingOrderTapping()
     {
+        SettleWaitingSorts();
         CollectRenderers();
         if (Renderers.Count == 0) return int.MinValue;
         var highest = Renderers[0].SortingOrder;
@@ -466,7 +488,13 @@ public class Interactable : Component
     /// <summary>Moves the object's sprites to a layer so that the lowest lands on <paramref name="l"/>, keeping their relative order.</summary>
     public void ChangeMySortingOrderAccordingToGround(int l, string sortingOrderLayer)
     {
-        var lowest = GetLowesetSortingOrder();
+        SettleWaitingSorts();
+        ShiftOrders(l, sortingOrderLayer);
+    }
+
+    void ShiftOrders(int l, string sortingOrderLayer)
+    {
+        var lowest = LowestOrder();
         foreach (var r in Renderers)
         {
             r.SortingLayerName = sortingOrderLayer;
@@ -478,56 +506,6 @@ public class Interactable : Component
     {
         if (ItemMover.selectedItem == SceneObject) return;
         ChangeMySortingOrderAccordingToGround(l, sortingOrderLayer);
-    }
-
-    /// <summary>Re-orders the objects standing around this one so that the one lowest on the screen draws on top.</summary>
-    public void ChangeMySortingOrderAccordingToWorld()
-    {
-        var held = ItemMover.selectedItem;
-        Cluster.Clear();
-        Listed.Clear();
-        Append(this);
-        for (var i = 0; i < Cluster.Count; i++)
-        {
-            var box = Cluster[i].GetComponent<BoxCollider2D>();
-            if (box == null) continue;
-            World.Physics.OverlapCollider(box, Overlaps);
-            foreach (var other in Overlaps)
-            {
-                var found = other.SceneObject.GetComponent<Interactable>();
-                if (found != null && other.SceneObject != held && !found.ChildOfPAO) Append(found);
-            }
-        }
-        World.Physics.RaycastAll(new Vector2(Transform.Position.X, Transform.Position.Y), Vector2.UnitY, Hits);
-        foreach (var hit in Hits)
-        {
-            var found = hit.Collider.SceneObject.GetComponent<Interactable>();
-            if (found != null && hit.Collider.SceneObject != held) Append(found);
-        }
-        // Highest first; equal heights keep their order in the list.
-        Ranked.Clear();
-        for (var i = 0; i < Cluster.Count; i++) Ranked.Add((Cluster[i].Transform.Position.Y, i));
-        Ranked.Sort(ByHeightThenListOrder);
-        var order = MainScript.instance?.minimumSortingOrderForScene ?? 0;
-        foreach (var (_, index) in Ranked)
-        {
-            var member = Cluster[index];
-            if (member.SceneObject == held) continue;
-            var stands = member.SceneObject.CompareTag("Character")
-                ? member is CharacterManager { isInCharacterBar: false, ChildOfPAO: false }
-                : !member.ChildOfPAO;
-            if (!stands) continue;
-            member.ChangeMySortingOrderAccordingToGround(order, "Default");
-            order = member.GetHighestSortingOrder() + 1;
-        }
-    }
-
-    static readonly Comparison<(float Y, int Index)> ByHeightThenListOrder =
-        static (a, b) => a.Y != b.Y ? b.Y.CompareTo(a.Y) : a.Index.CompareTo(b.Index);
-
-    static void Append(Interactable member)
-    {
-        if (Listed.Add(member)) Cluster.Add(member);
     }
 
     bool HasRendererOn(string layer)
