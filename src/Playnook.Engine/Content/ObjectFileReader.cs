@@ -23,9 +23,9 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         using var doc = ContentJson.Load(fullPath, errors);
         if (doc == null || !ContentJson.IsObject(doc.RootElement, errors, "", template ? "a template" : "a scene")) return result;
 
-        var context = new FileContext(result);
+        using var context = new FileContext(result);
         // Lists are known before any object, wherever the key stands in the file.
-        if (doc.RootElement.TryGetProperty("lists", out var lists)) ReadLists(lists, context);
+        if (doc.RootElement.TryGetProperty("lists", out var lists)) context.Lists.Read(lists);
         var hasName = false;
         var hasBody = false;
         foreach (var p in ContentJson.Properties(doc.RootElement, errors, ""))
@@ -62,34 +62,24 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         if (!hasName) errors.Add("", "missing key 'name'");
         if (!hasBody) errors.Add("", template ? "missing key 'object'" : "missing key 'objects'");
         CheckReferences(context);
-        foreach (var unused in context.Lists.Keys.Except(context.UsedLists)) errors.Add($"lists > {unused}", $"list '{unused}' is not used by any field");
+        context.Lists.ReportUnused();
         return result;
     }
 
     /// <summary>What one file's reading shares: its named lists and the fields whose references are checked once every object is known.</summary>
-    sealed class FileContext(ObjectFile file)
+    sealed class FileContext(ObjectFile file) : IDisposable
     {
         public ObjectFile File { get; } = file;
         public ErrorList Errors => File.Errors;
         public Dictionary<string, ObjectEntry> Ids => File.Ids;
-        public Dictionary<string, JsonElement> Lists { get; } = new(StringComparer.Ordinal);
-        public HashSet<string> UsedLists { get; } = new(StringComparer.Ordinal);
+        public NamedLists Lists { get; } = new(file.Errors);
         public List<(ComponentEntry Component, FieldEntry Field, string Label)> Referring { get; } = new();
+
+        public void Dispose() => Lists.Dispose();
     }
 
     /// <summary>How an object's keys are taken: a new object, an instance of a template, or an override of an object inside one.</summary>
     enum EntryKind { Plain, Instance, Override }
-
-    /// <summary>"lists": { "name": [...] }: arrays that a field of a collection type takes as "$name".</summary>
-    static void ReadLists(JsonElement json, FileContext context)
-    {
-        if (!ContentJson.IsObject(json, context.Errors, "lists", "'lists'")) return;
-        foreach (var p in ContentJson.Properties(json, context.Errors, "lists"))
-        {
-            if (p.Value.ValueKind == JsonValueKind.Array) context.Lists[p.Name] = p.Value;
-            else context.Errors.Add($"lists > {p.Name}", $"a list must be an array, got {ContentJson.Kind(p.Value)}");
-        }
-    }
 
     ObjectEntry? ReadObject(JsonElement json, string place, FileContext context)
     {
@@ -225,18 +215,13 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         return entry;
     }
 
-    /// <summary>The named list that "$name" stands for in a field of a collection type; any other value is itself.</summary>
+    /// <summary>For a field of a collection type, "$name" is the list of that name and an array's "$name" items are spread out; any other value is itself.</summary>
     static bool TryListNamed(JsonElement value, ContentMember member, string label, string place, FileContext context, out JsonElement json)
     {
         json = value;
-        if (value.ValueKind != JsonValueKind.String || ContentTypes.ElementType(member.Type) == null) return true;
-        var text = value.GetString()!;
-        if (!text.StartsWith('$')) return true;
-        var name = text[1..];
-        context.UsedLists.Add(name);
-        if (context.Lists.TryGetValue(name, out json)) return true;
-        context.Errors.Add(place, $"{label} takes the list '{text}', but the file has no list '{name}'{NameSuggestion.DidYouMean(name, context.Lists.Keys)}");
-        return false;
+        if (ContentTypes.ElementType(member.Type) == null) return true;
+        if (value.ValueKind == JsonValueKind.Array) json = context.Lists.Spread(value, place);
+        return value.ValueKind != JsonValueKind.String || !value.GetString()!.StartsWith('$') || context.Lists.TryGet(value.GetString()!, label, place, out json);
     }
 
     /// <summary>Points every reference at its object entry; a field with a reference that leads nowhere is dropped.</summary>
