@@ -13,12 +13,12 @@ internal sealed partial class ObjectFileReader
     ObjectEntry ReadInstance(JsonElement json, JsonElement pathJson, string place, string? id, string? name, FileContext context)
     {
         var errors = context.Errors;
-        var at = ContentJson.Under(place, "instance");
-        var template = ReadTemplateOf(pathJson, at, errors, out var path);
+        var template = ReadTemplateOf(pathJson, out var path, out var problem);
         var map = new Dictionary<ObjectEntry, ObjectEntry>();
         var source = template?.Roots.FirstOrDefault();
         name ??= source?.Name ?? id ?? "";
         var entryPlace = name.Length > 0 ? $"{place} \"{name}\"" : place;
+        if (problem != null) errors.Add(ContentJson.Under(entryPlace, "instance"), problem);
         var entry = source != null ? Copy(source, $"{entryPlace} > in {path}: ", map) : new ObjectEntry(entryPlace);
         entry.Name = name;
 
@@ -36,17 +36,15 @@ internal sealed partial class ObjectFileReader
         return entry;
     }
 
-    /// <summary>The template file an "instance" names; null (with the error reported) when there is none to copy.</summary>
-    ObjectFile? ReadTemplateOf(JsonElement pathJson, string at, ErrorList errors, out string path)
+    /// <summary>The template file an "instance" names; null, with the <paramref name="problem"/>, when there is none to copy.</summary>
+    ObjectFile? ReadTemplateOf(JsonElement pathJson, out string path, out string? problem)
     {
-        if (!ContentJson.TryString(pathJson, errors, at, out path)) return null;
+        path = pathJson.ValueKind == JsonValueKind.String ? pathJson.GetString()! : "";
+        problem = null;
         if (!path.StartsWith("templates/", StringComparison.Ordinal) || !path.EndsWith(".json", StringComparison.Ordinal))
-        {
-            errors.Add(at, $"an instance names a template file 'templates/NAME.json', got '{path}'");
-            return null;
-        }
-        if (readTemplate(path) is { } template) return template;
-        errors.Add(at, $"'{path}' instances itself, directly or through the templates it instances");
+            problem = $"an instance names a template file 'templates/NAME.json', got {(pathJson.ValueKind == JsonValueKind.String ? $"'{path}'" : ContentJson.Kind(pathJson))}";
+        else if (readTemplate(path) is { } template) return template;
+        else problem = $"'{path}' instances itself, directly or through the templates it instances";
         return null;
     }
 
