@@ -132,18 +132,19 @@ public sealed class ContentInstanceTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_instance_still_builds_the_rest_and_logs_each_problem_once()
+    public void A_broken_instance_still_builds_the_rest_and_logs_each_problem_once_without_a_cascade_of_missing_ids()
     {
         fixture.WriteScene("Street",
             """    { "id": "ghost", "instance": "templates/Ghost.json", "position": [1, 1] }""",
-            """    { "id": "lamp", "instance": "templates/Lamp.json", "overrides": { "bulp": {} } }""");
+            """    { "id": "lamp", "instance": "templates/Lamp.json", "overrides": { "bulp": {} } }""",
+            """    { "id": "switch", "components": [ { "type": "Probe", "Other": "@ghost.bulb", "Renderer": "@lamp.bulb/SpriteRenderer" } ] }""");
 
         var world = Load("Street");
         world.LoadSceneNow("Street");
 
-        Assert.Equal(["ghost", "Lamp"], world.Roots.Select(static r => r.Name));
+        Assert.Equal(["ghost", "Lamp", "switch"], world.Roots.Select(static r => r.Name));
         Assert.Equal(new Vector3(1, 1, 0), world.Roots[0].Transform.LocalPosition);
-        Assert.NotNull(world.Roots[1].Transform.Find("Bulb"));
+        Assert.Same(world.Roots[1].Transform.Find("Bulb")!.SceneObject.GetComponent<SpriteRenderer>(), world.Roots[2].GetComponent<Probe>()!.Renderer);
         Assert.Equal(2, fixture.Errors.Count);
     }
 }

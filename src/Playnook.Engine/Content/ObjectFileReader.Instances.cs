@@ -19,6 +19,7 @@ internal sealed partial class ObjectFileReader
         name ??= source?.Name ?? id ?? "";
         var entryPlace = name.Length > 0 ? $"{place} \"{name}\"" : place;
         if (problem != null) errors.Add(ContentJson.Under(entryPlace, "instance"), problem);
+        if (source == null && id != null) context.UnreadInstances.Add(id);
         var entry = source != null ? Copy(source, $"{entryPlace} > in {path}: ", map) : new ObjectEntry(entryPlace);
         entry.Name = name;
 

@@ -73,6 +73,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         public ErrorList Errors => File.Errors;
         public Dictionary<string, ObjectEntry> Ids => File.Ids;
         public NamedLists Lists { get; } = new(file.Errors);
+        public HashSet<string> UnreadInstances { get; } = new(StringComparer.Ordinal);
         public List<(ComponentEntry Component, FieldEntry Field, string Label)> Referring { get; } = new();
 
         public void Dispose() => Lists.Dispose();
@@ -249,6 +250,9 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         var errors = context.Errors;
         if (!context.Ids.TryGetValue(reference.Id, out var target))
         {
+            // Inside an instance whose template could not be read: that one error says it all.
+            var dot = reference.Id.IndexOf('.');
+            if (dot > 0 && context.UnreadInstances.Contains(reference.Id[..dot])) return false;
             errors.Add(place, $"{label} refers to '{reference.Text}', but no object in this file has the id '{reference.Id}'{NameSuggestion.DidYouMean(reference.Id, context.Ids.Keys)}");
             return false;
         }
