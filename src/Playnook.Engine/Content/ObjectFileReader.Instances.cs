@@ -69,9 +69,9 @@ internal sealed partial class ObjectFileReader
         foreach (var (original, copy) in map)
             foreach (var component in original.Components)
             {
-                var made = new ComponentEntry(component.Type, placePrefix + component.Place);
+                var made = new ComponentEntry(component.Type, component.Place, placePrefix);
                 foreach (var field in component.Fields)
-                    made.Fields.Add(new FieldEntry(field.Member, CopyValue(field.Value, map), placePrefix + field.Place));
+                    made.Fields.Add(new FieldEntry(field.Member, CopyValue(field.Value, map), field.Place, placePrefix));
                 copy.Components.Add(made);
             }
         return root;
