@@ -150,7 +150,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
                     break;
                 case "children":
                     if (!ContentJson.IsArray(p.Value, errors, at)) break;
-                    var k = entry.Children.Count;
+                    var k = 0;
                     foreach (var item in p.Value.EnumerateArray())
                         if (ReadObject(item, ContentJson.Under(place, $"children[{k++}]"), context) is { } child) entry.Children.Add(child);
                     break;
