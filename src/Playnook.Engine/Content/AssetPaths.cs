@@ -14,6 +14,8 @@ internal sealed class AssetPaths
 {
     const int MaxLinkDepth = 32;
     readonly string realRoot;
+    // Content folders are followed once per library, as its files are read once: most of a load's file checks were these.
+    readonly Dictionary<string, string> realFolders = new(StringComparer.Ordinal);
 
     public AssetPaths(string root)
     {
@@ -35,7 +37,7 @@ internal sealed class AssetPaths
             if (part.Length == 0 || part == ".") return Refused($"malformed asset path '{path}'");
         }
         string real;
-        try { real = RealPath(Path.Combine(Root, Path.Combine(parts)), 0); }
+        try { real = RealPathInFolder(Path.Combine(Root, Path.Combine(parts))); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Refused($"asset path '{path}' cannot be followed: {e.Message}");
@@ -50,6 +52,14 @@ internal sealed class AssetPaths
 
     static AssetLocation Refused(string problem) => new("", problem, false);
 
+    /// <summary><see cref="RealPath"/>, its folder's part remembered.</summary>
+    string RealPathInFolder(string fullPath)
+    {
+        var folder = Path.GetDirectoryName(fullPath)!;
+        if (!realFolders.TryGetValue(folder, out var realFolder)) realFolders[folder] = realFolder = RealPath(folder, 0);
+        return Follow(realFolder, Path.GetFileName(fullPath), 0);
+    }
+
     /// <summary>The path with every symbolic link along it followed, as the file system would.</summary>
     static string RealPath(string fullPath, int depth)
     {
@@ -57,11 +67,15 @@ internal sealed class AssetPaths
         var start = Path.GetPathRoot(fullPath) ?? "";
         var current = start;
         foreach (var part in fullPath[start.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var next = Path.Combine(current, part);
-            FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
-            current = info.LinkTarget is { } target ? RealPath(Path.GetFullPath(target, current), depth + 1) : next;
-        }
+            current = Follow(current, part, depth);
         return current;
+    }
+
+    /// <summary>One name inside an already real folder, its link (if it is one) followed.</summary>
+    static string Follow(string realFolder, string part, int depth)
+    {
+        var next = Path.Combine(realFolder, part);
+        FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
+        return info.LinkTarget is { } target ? RealPath(Path.GetFullPath(target, realFolder), depth + 1) : next;
     }
 }

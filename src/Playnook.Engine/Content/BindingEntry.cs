@@ -24,6 +24,9 @@ internal sealed class BindingEntry(ContentReference target, string operation, ob
         return method != null;
     }
 
+    /// <summary>The same checked binding aimed at a copy of its target (in an instance of a template).</summary>
+    public BindingEntry Retarget(ContentReference target) => new(target, Operation, Argument) { method = method, converted = converted };
+
     /// <summary>The binding for one build; null when the target component could not be added.</summary>
     public Binding? Create(Func<ContentReference, object?> resolve) =>
         resolve(Target) is Component component ? new Binding(component, method!, converted) : null;

@@ -1,9 +1,11 @@
 namespace Playnook.Engine;
 
 /// <summary>A component of an object entry: its type and the field values to set, in file order.</summary>
-internal sealed class ComponentEntry(Type type, string place)
+internal sealed class ComponentEntry(Type type, string place, string? within = null)
 {
     public Type Type { get; } = type;
-    public string Place { get; } = place;
+
+    /// <summary>Where it is written; in a copy of a template, after the place of the instance (joined only for a message).</summary>
+    public string Place => within + place;
     public List<FieldEntry> Fields { get; } = new();
 }

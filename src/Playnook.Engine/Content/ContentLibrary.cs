@@ -13,6 +13,7 @@ public sealed class ContentLibrary
     readonly ObjectFileReader reader;
     readonly Dictionary<string, ObjectFile> files = new(StringComparer.Ordinal);
     readonly HashSet<string> logged = new(StringComparer.Ordinal);
+    readonly HashSet<string> reading = new(StringComparer.Ordinal);
 
     ContentLibrary(AssetPaths paths, ProjectSettings project, ComponentRegistry registry, Log log)
     {
@@ -20,7 +21,7 @@ public sealed class ContentLibrary
         this.log = log;
         Project = project;
         assets = new AssetStore(paths);
-        reader = new ObjectFileReader(project, registry, assets);
+        reader = new ObjectFileReader(project, registry, assets, ReadTemplate);
     }
 
     public string Root => paths.Root;
@@ -100,7 +101,7 @@ public sealed class ContentLibrary
 
         var visited = new HashSet<string>(StringComparer.Ordinal);
         foreach (var path in FilesIn("scenes", "*.json", SearchOption.TopDirectoryOnly)) CollectErrors(ReadObjectFile(path, template: false), visited, errors);
-        foreach (var path in FilesIn("templates", "*.json", SearchOption.TopDirectoryOnly)) CollectErrors(ReadObjectFile(path, template: true), visited, errors);
+        foreach (var path in FilesIn("templates", "*.json", SearchOption.AllDirectories)) CollectErrors(ReadObjectFile(path, template: true), visited, errors);
         foreach (var path in FilesIn("animations", "*.json", SearchOption.AllDirectories))
         {
             if (AssetStore.KindOf(path) is not ({ } kind and (AssetKind.AnimationClip or AssetKind.AnimatorController))) continue;
@@ -143,6 +144,9 @@ public sealed class ContentLibrary
 
     static bool IsPlainName(string name) => name.Length > 0 && name.IndexOfAny(['/', '\\']) < 0 && name != "." && name != "..";
 
+    /// <summary>The template an instance copies; null while that template is being read, as it then instances itself.</summary>
+    ObjectFile? ReadTemplate(string path) => reading.Contains(path) ? null : ReadObjectFile(path, template: true);
+
     /// <summary>A scene or template file, read once; a file that cannot be found reads as one with that error and no objects.</summary>
     ObjectFile ReadObjectFile(string path, bool template)
     {
@@ -150,7 +154,12 @@ public sealed class ContentLibrary
         var location = paths.Locate(path);
         var name = Path.GetFileNameWithoutExtension(path);
         ObjectFile file;
-        if (location.Usable && path.EndsWith(".json", StringComparison.Ordinal)) file = reader.Read(path, location.FullPath, name, template);
+        if (location.Usable && path.EndsWith(".json", StringComparison.Ordinal))
+        {
+            reading.Add(path);
+            try { file = reader.Read(path, location.FullPath, name, template); }
+            finally { reading.Remove(path); }
+        }
         else
         {
             file = new ObjectFile(path);

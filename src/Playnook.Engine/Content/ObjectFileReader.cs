@@ -3,14 +3,15 @@ using System.Text.Json;
 namespace Playnook.Engine;
 
 /// <summary>
-/// Reads scene files ({ "name", "objects": [...] }) and template files ({ "name", "object": {...} }) into checked
-/// object entries. Everything that can be checked without building is checked here, references included, so a
-/// file's errors are known before (and without) any world.
+/// Reads scene files ({ "name", "lists", "objects": [...] }) and template files ({ "name", "lists", "object": {...} })
+/// into checked object entries. Everything that can be checked without building is checked here, references included,
+/// so a file's errors are known before (and without) any world. An entry with "instance" becomes a copy of that
+/// template's entries with the entry's overrides applied (see ObjectFileReader.Instances.cs).
 /// </summary>
-internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistry registry, AssetStore assets)
+internal sealed partial class ObjectFileReader(ProjectSettings project, ComponentRegistry registry, AssetStore assets, Func<string, ObjectFile?> readTemplate)
 {
-    static readonly string[] SceneKeys = ["name", "objects"];
-    static readonly string[] TemplateKeys = ["name", "object"];
+    static readonly string[] SceneKeys = ["name", "lists", "objects"];
+    static readonly string[] TemplateKeys = ["name", "lists", "object"];
     static readonly string[] ObjectKeys = ["id", "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
 
     readonly FieldValueReader values = new(project, assets);
@@ -22,7 +23,9 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
         using var doc = ContentJson.Load(fullPath, errors);
         if (doc == null || !ContentJson.IsObject(doc.RootElement, errors, "", template ? "a template" : "a scene")) return result;
 
-        var context = new FileContext(result);
+        using var context = new FileContext(result);
+        // Lists are known before any object, wherever the key stands in the file.
+        if (doc.RootElement.TryGetProperty("lists", out var lists)) context.Lists.Read(lists);
         var hasName = false;
         var hasBody = false;
         foreach (var p in ContentJson.Properties(doc.RootElement, errors, ""))
@@ -33,6 +36,8 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
                     hasName = true;
                     if (ContentJson.TryString(p.Value, errors, "name", out var name) && name != expectedName)
                         errors.Add("name", $"'{name}' does not match the file name: the file must be named {name}.json or the name be '{expectedName}'");
+                    break;
+                case "lists":
                     break;
                 case "objects" when !template:
                     hasBody = true;
@@ -57,17 +62,25 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
         if (!hasName) errors.Add("", "missing key 'name'");
         if (!hasBody) errors.Add("", template ? "missing key 'object'" : "missing key 'objects'");
         CheckReferences(context);
+        context.Lists.ReportUnused();
         return result;
     }
 
-    /// <summary>What one file's reading shares: its ids and the fields whose references are checked once every object is known.</summary>
-    sealed class FileContext(ObjectFile file)
+    /// <summary>What one file's reading shares: its named lists and the fields whose references are checked once every object is known.</summary>
+    sealed class FileContext(ObjectFile file) : IDisposable
     {
         public ObjectFile File { get; } = file;
         public ErrorList Errors => File.Errors;
-        public Dictionary<string, ObjectEntry> Ids { get; } = new(StringComparer.Ordinal);
+        public Dictionary<string, ObjectEntry> Ids => File.Ids;
+        public NamedLists Lists { get; } = new(file.Errors);
+        public HashSet<string> UnreadInstances { get; } = new(StringComparer.Ordinal);
         public List<(ComponentEntry Component, FieldEntry Field, string Label)> Referring { get; } = new();
+
+        public void Dispose() => Lists.Dispose();
     }
+
+    /// <summary>How an object's keys are taken: a new object, an instance of a template, or an override of an object inside one.</summary>
+    enum EntryKind { Plain, Instance, Override }
 
     ObjectEntry? ReadObject(JsonElement json, string place, FileContext context)
     {
@@ -75,23 +88,34 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
         if (!ContentJson.IsObject(json, errors, place, "an object entry")) return null;
         var id = json.TryGetProperty("id", out var idJson) && idJson.ValueKind == JsonValueKind.String ? idJson.GetString() : null;
         var name = json.TryGetProperty("name", out var nameJson) && nameJson.ValueKind == JsonValueKind.String ? nameJson.GetString() : null;
+        if (json.TryGetProperty("instance", out var instanceJson)) return ReadInstance(json, instanceJson, place, id, name, context);
         name ??= id ?? "";
         var entry = new ObjectEntry(name.Length > 0 ? $"{place} \"{name}\"" : place) { Name = name };
-        place = entry.Place;
+        ReadKeys(entry, json, EntryKind.Plain, context);
+        if (idJson.ValueKind == JsonValueKind.Undefined) errors.Add(entry.Place, "missing key 'id'");
+        AnimationEventCheck.Check(entry, errors);
+        return entry;
+    }
 
+    /// <summary>Takes an object's keys into <paramref name="entry"/>; an instance or override changes components by type and adds children.</summary>
+    void ReadKeys(ObjectEntry entry, JsonElement json, EntryKind kind, FileContext context, string? place = null)
+    {
+        var errors = context.Errors;
+        place ??= entry.Place;
         foreach (var p in ContentJson.Properties(json, errors, place))
         {
             var at = ContentJson.Under(place, p.Name);
             switch (p.Name)
             {
-                case "id":
+                case "id" when kind != EntryKind.Override:
                     if (!ContentJson.TryString(p.Value, errors, at, out var given)) break;
                     if (given.Length == 0) errors.Add(at, "an id cannot be empty");
+                    else if (given.Contains('.')) errors.Add(at, $"an id cannot contain '.', which joins an instance's id to the ids inside it: '{given}'");
                     else if (context.Ids.TryGetValue(given, out var first)) errors.Add(at, $"duplicate id '{given}': {first.Place} has it already");
                     else context.Ids[given] = entry;
                     break;
                 case "name":
-                    ContentJson.TryString(p.Value, errors, at, out _);
+                    if (ContentJson.TryString(p.Value, errors, at, out var name)) entry.Name = name;
                     break;
                 case "tag":
                     if (!ContentJson.TryString(p.Value, errors, at, out var tag)) break;
@@ -120,7 +144,10 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
                     if (!ContentJson.IsArray(p.Value, errors, at)) break;
                     var c = 0;
                     foreach (var item in p.Value.EnumerateArray())
-                        if (ReadComponent(item, ContentJson.Under(place, $"components[{c++}]"), context) is { } component) entry.Components.Add(component);
+                    {
+                        var component = ReadComponent(item, ContentJson.Under(place, $"components[{c++}]"), context, kind == EntryKind.Plain ? null : entry);
+                        if (component != null && !entry.Components.Contains(component)) entry.Components.Add(component);
+                    }
                     break;
                 case "children":
                     if (!ContentJson.IsArray(p.Value, errors, at)) break;
@@ -128,17 +155,24 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
                     foreach (var item in p.Value.EnumerateArray())
                         if (ReadObject(item, ContentJson.Under(place, $"children[{k++}]"), context) is { } child) entry.Children.Add(child);
                     break;
+                case "instance" when kind == EntryKind.Instance:
+                    break;
+                case "overrides" when kind == EntryKind.Instance:
+                    break;
                 default:
-                    ContentJson.UnknownKey(errors, place, p.Name, ObjectKeys);
+                    ContentJson.UnknownKey(errors, place, p.Name, kind switch
+                    {
+                        EntryKind.Plain => ObjectKeys,
+                        EntryKind.Instance => [.. ObjectKeys, "instance", "overrides"],
+                        _ => ObjectKeys.Skip(1),
+                    });
                     break;
             }
         }
-        if (idJson.ValueKind == JsonValueKind.Undefined) errors.Add(place, "missing key 'id'");
-        AnimationEventCheck.Check(entry, errors);
-        return entry;
     }
 
-    ComponentEntry? ReadComponent(JsonElement json, string place, FileContext context)
+    /// <summary>A component entry; with <paramref name="into"/>, that object's component of the same type takes the fields (a new one is made if it has none).</summary>
+    ComponentEntry? ReadComponent(JsonElement json, string place, FileContext context, ObjectEntry? into)
     {
         var errors = context.Errors;
         if (!ContentJson.IsObject(json, errors, place, "a component")) return null;
@@ -153,8 +187,8 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
             errors.Add(place, $"unknown component '{typeName}'{NameSuggestion.DidYouMean(typeName, registry.Names)}");
             return null;
         }
-        var entry = new ComponentEntry(type, $"{place} {typeName}");
-        place = entry.Place;
+        var entry = into?.Components.Find(c => c.Type == type) ?? new ComponentEntry(type, $"{place} {typeName}");
+        place = $"{place} {typeName}";
         var members = ContentMembers.Of(type);
         foreach (var p in ContentJson.Properties(json, errors, place))
         {
@@ -172,12 +206,24 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
                 errors.Add(at, $"{label} is of type {member.Type.Name}, which content cannot set");
                 continue;
             }
-            if (!values.TryRead(p.Value, member.Type, label, at, errors, context.File.Assets, out var value)) continue;
+            if (!TryListNamed(p.Value, member, label, at, context, out var given)) continue;
+            if (!values.TryRead(given, member.Type, label, at, errors, context.File.Assets, out var value)) continue;
             var field = new FieldEntry(member, value, at);
-            entry.Fields.Add(field);
+            var overridden = entry.Fields.FindIndex(f => f.Member.Name == member.Name);
+            if (overridden >= 0) entry.Fields[overridden] = field;
+            else entry.Fields.Add(field);
             if (field.IsDeferred) context.Referring.Add((entry, field, label));
         }
         return entry;
+    }
+
+    /// <summary>For a field of a collection type, "$name" is the list of that name and an array's "$name" items are spread out; any other value is itself.</summary>
+    static bool TryListNamed(JsonElement value, ContentMember member, string label, string place, FileContext context, out JsonElement json)
+    {
+        json = value;
+        if (ContentTypes.ElementType(member.Type) == null) return true;
+        if (value.ValueKind == JsonValueKind.Array) json = context.Lists.Spread(value, place);
+        return value.ValueKind != JsonValueKind.String || !value.GetString()!.StartsWith('$') || context.Lists.TryGet(value.GetString()!, label, place, out json);
     }
 
     /// <summary>Points every reference at its object entry; a field with a reference that leads nowhere is dropped.</summary>
@@ -205,6 +251,9 @@ internal sealed class ObjectFileReader(ProjectSettings project, ComponentRegistr
         var errors = context.Errors;
         if (!context.Ids.TryGetValue(reference.Id, out var target))
         {
+            // Inside an instance whose template could not be read: that one error says it all.
+            var dot = reference.Id.IndexOf('.');
+            if (dot > 0 && context.UnreadInstances.Contains(reference.Id[..dot])) return false;
             errors.Add(place, $"{label} refers to '{reference.Text}', but no object in this file has the id '{reference.Id}'{NameSuggestion.DidYouMean(reference.Id, context.Ids.Keys)}");
             return false;
         }

@@ -5,18 +5,20 @@ namespace Playnook.Engine;
 /// <summary>An array or List value, made afresh for every built instance so no two share one collection.</summary>
 internal sealed class PendingCollection(Type collectionType, Type elementType, object?[] items)
 {
+    public Type CollectionType { get; } = collectionType;
+    public Type ElementType { get; } = elementType;
     public object?[] Items { get; } = items;
     public bool HasReferences => Array.Exists(Items, static i => i is ContentReference or BindingEntry);
 
     public object Create(Func<ContentReference, object?> resolve)
     {
-        if (collectionType.IsArray)
+        if (CollectionType.IsArray)
         {
-            var array = Array.CreateInstance(elementType, Items.Length);
+            var array = Array.CreateInstance(ElementType, Items.Length);
             for (var i = 0; i < Items.Length; i++) array.SetValue(Resolve(Items[i], resolve), i);
             return array;
         }
-        var list = (IList)Activator.CreateInstance(collectionType)!;
+        var list = (IList)Activator.CreateInstance(CollectionType)!;
         foreach (var item in Items) list.Add(Resolve(item, resolve));
         return list;
     }
