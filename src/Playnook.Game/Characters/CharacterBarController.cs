@@ -140,14 +140,14 @@ public sealed class CharacterBarController : Component
         FollowScreenSize();
         SoundManager.PlayOnce(SoundManager.instance?.CharacterScreenInSound);
         SetButton(false);
-        CameraController.stop = true;
+        PanLock.Claim(this);
         SceneObject.SetActive(true);
         ScaleUpCharacter();
         MoveButton(ButtonYPositionWithShowingPanel);
         World.Tweens.LocalMoveY(Transform, originalPositionY + panelHeight, Slide);
         MoveCamera(cameraInitPositionY - panelHeight).OnComplete(() =>
         {
-            CameraController.stop = false;
+            PanLock.Release(this);
             stop = false;
             SetButton(true);
             isCharacterPanelOpen = true;
@@ -160,7 +160,7 @@ public sealed class CharacterBarController : Component
         if (isFirstTime) SoundManager.PlayOnce(SoundManager.instance?.CharacterScreenOutSound);
         else isFirstTime = true;
         SetButton(false);
-        CameraController.stop = true;
+        PanLock.Claim(this);
         stop = true;
         foreach (var character in Seated()) SetDraggable(character, false);
         ScaleDownCharacter();
@@ -168,7 +168,7 @@ public sealed class CharacterBarController : Component
         World.Tweens.LocalMoveY(Transform, originalPositionY, Slide);
         MoveCamera(cameraInitPositionY).OnComplete(() =>
         {
-            CameraController.stop = false;
+            PanLock.Release(this);
             SceneObject.SetActive(false);
             SetButton(true);
             isCharacterPanelOpen = false;
@@ -195,7 +195,7 @@ public sealed class CharacterBarController : Component
         if (myCamera == null || myBarRenderer == null) return;
         location = myCamera.ScreenToWorld(mosPosition) with { Z = 0 };
         if (stop || !InsideBar(location) || GameManager.Instance.BlocksTaps) return;
-        CameraController.stop = true;
+        PanLock.Claim(this);
         TouchStartingPosition = new Vector3(World.Input.PointerPosition, 0);
         PanelStartingPostion = Transform.LocalPosition;
         onTouchMove = true;
@@ -246,13 +246,13 @@ public sealed class CharacterBarController : Component
     {
         onTouchMove = false;
         if (GameManager.Instance.BlocksTaps) return;
-        CameraController.stop = false;
+        PanLock.Release(this);
         var held = ItemMover.selectedItem;
         if (held == null || !held.CompareTag("Character") || !InsideBar(held.Transform.Position)) return;
         var character = held.GetComponent<CharacterManager>();
         ItemMover.selectedItem = null;
         if (character != null) TakeIn(character);
-        ItemMover.stop = false;
+        DragLock.Release(this);
     }
 
     void TakeIn(CharacterManager character)
