@@ -229,8 +229,10 @@ public sealed class CharacterBarController : Component
         if (f < 0 || g == f) return;
         if (g < f)
             for (var s = f - 1; s >= g; s--) Shift(s, s + 1);
+        // Down from the slot under the finger, each move taking whoever stands in its slot by then: a character
+        // beyond an empty slot is carried on down to the lowest free one.
         else
-            for (var s = f + 1; s <= g; s++) Shift(s, s - 1);
+            for (var s = g; s > f; s--) Shift(s, s - 1);
     }
 
     void Shift(int from, int to)
