@@ -3,7 +3,11 @@ using Playnook.Engine;
 
 namespace Playnook.Game;
 
-/// <summary>A character: dragged like any object, but seated, stood or sent back by its own drop; it owns its outfits, shoes, hands and voices.</summary>
+/// <summary>
+/// A character: dragged like any object, and dropped by the shared drop with the steps it overrides (it sits without
+/// turning, stands in open areas as on the floor, becomes the floor's child, goes back to the bar or where its drag
+/// began). It owns its outfits, shoes, hands and voices, and relies on the character bar for its way back.
+/// </summary>
 public sealed class CharacterManager : Interactable, IRemembersAnimation
 {
     public AudioClip[] CharacterVoices = [];

@@ -3,7 +3,11 @@ using Playnook.Engine;
 
 namespace Playnook.Game;
 
-/// <summary>A loose outfit or pair of shoes: it unfolds in the hand, folds on its shelves, and swaps garments with a character it is dropped on.</summary>
+/// <summary>
+/// A loose outfit or pair of shoes: it unfolds in the hand, folds on its shelves and on the floor, and swaps garments
+/// with a character it is dropped on. Its drop is the shared one with the steps it overrides; it relies on the
+/// character's outfits and shoes.
+/// </summary>
 public sealed class ClothAttacherObjects : Interactable
 {
     public Collider2D[] myFoldedArea = [];
