@@ -93,14 +93,18 @@ public sealed class CharacterBarTests
         Assert.False(ItemMover.stop || CameraController.stop);
     }
 
-    [Fact]
-    public void Only_the_lowest_free_slot_counts_when_making_room()
+    [Theory]
+    // who is out of the bar, then the slots after B is carried from slot 1 to slot 3 and let go
+    [InlineData("D", "A,C,-,B")]
+    // walking down from slot 3, D is moved into the empty slot 2 and then on into B's slot 1
+    [InlineData("C", "A,D,-,B")]
+    public void Only_the_lowest_free_slot_counts_when_making_room(string away, string after)
     {
-        characters["D"].Transform.SetParent(null);
-        characters["D"].Transform.Position = new Vector3(40, 40, 0);
+        characters[away].Transform.SetParent(null);
+        characters[away].Transform.Position = new Vector3(40, 40, 0);
         Open();
         Drag(1, 3);
-        Assert.Equal("A,C,-,B", Slots());
+        Assert.Equal(after, Slots());
     }
 
     [Fact]

@@ -169,4 +169,17 @@ public sealed class CharacterTests
         Assert.Same(mia.SceneObject, ItemMover.selectedItem);
         Assert.Contains(play.World.Audio.Events, e => mia.CharacterVoices.Contains(e.Clip));
     }
+
+    [Fact]
+    public void A_character_settled_on_the_ground_as_any_object_still_becomes_the_floor_child()
+    {
+        var floor = play.Ground(-3);
+        var mia = Standing(-6, -3);
+        play.Frame(40);
+        mia.Transform.SetParent(null);
+        Interactable dropped = mia;
+        dropped.DetectNearestGround(true);
+        Assert.Same(floor.Transform, mia.Transform.Parent);
+        Assert.False(ItemMover.stop);
+    }
 }

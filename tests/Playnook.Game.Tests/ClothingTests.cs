@@ -101,4 +101,23 @@ public sealed class ClothingTests
         Assert.Equal(item.arrayOfFoldedTextures[3], item.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.True(play.World.Log.Contains(LogLevel.Information, "Ground Detected"));
     }
+
+    [Theory]
+    // the area drives an owner (it is given none), the state the item's own animator is left in
+    [InlineData(false, "holding")]
+    [InlineData(true, "still")]
+    public void The_area_clip_plays_on_the_item_only_when_the_area_drives_no_owner(bool drivesOwner, string state)
+    {
+        var hanger = play.Area("Hanger", 0, 0, 2, 1, [new(0, 0)], configure: a => { a.UseAnimattorOfParent = drivesOwner; a.clipToPlay = new AnimationClip("holding"); });
+        var item = play.Cloth("Dress", 1, -6, -3, configure: c => c.arrayOfAreasToCollideWith = [hanger.GetComponent<BoxCollider2D>()!]);
+        var animator = item.SceneObject.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Dress", [new AnimationClip("still"), new AnimationClip("holding")]);
+        play.Ground(-3);
+        play.Frame();
+        play.Carry(-6, -3, 0.2f, 0);
+        play.Frame(20);
+        Assert.Same(hanger.arrayOfPoints[0], item.Transform.Parent);
+        Assert.Equal(state, animator.CurrentState);
+        Assert.False(ItemMover.stop);
+    }
 }

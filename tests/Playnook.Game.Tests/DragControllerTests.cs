@@ -229,4 +229,29 @@ public sealed class DragControllerTests
     }
 
     static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Asked_to_trace_every_claim_and_release_of_the_locks_names_the_component_that_made_it(bool tracing)
+    {
+        if (tracing) play.World.Log.Threshold = LogLevel.Debug;
+        var shelf = play.Area("Shelf", 0, 0, 2, 1, [new(0, 0)]);
+        play.Toy("Duck", -6, -3, configure: t => t.arrayOfAreasToCollideWith = [shelf.GetComponent<BoxCollider2D>()!]);
+        play.Ground(-3);
+        play.Carry(-6, -3, 0.2f, 0);
+        play.Frame(20);
+        string[] expected = tracing
+            ?
+            [
+                "Pan lock claimed by ItemMover on 'GameController'",
+                "Drag lock claimed by ItemMover on 'GameController'",
+                "Drag lock claimed by Interactable on 'Duck'",
+                "Pan lock released by ItemMover on 'GameController'",
+                "Drag lock released by Interactable on 'Duck'",
+            ]
+            : [];
+        Assert.Equal(expected, play.World.Log.Recent.Where(static e => e.Message.Contains(" lock ")).Select(static e => e.Message));
+        Assert.All(play.World.Log.Recent.Where(static e => e.Message.Contains(" lock ")), static e => Assert.Equal(LogLevel.Debug, e.Level));
+    }
 }

@@ -1,6 +1,6 @@
 namespace Playnook.Engine;
 
-public enum LogLevel { Information, Warning, Error }
+public enum LogLevel { Debug, Information, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
@@ -13,8 +13,12 @@ public sealed class Log
 
     public IReadOnlyCollection<LogEntry> Recent => recent;
 
+    /// <summary>The lowest level written; debug lines are traces for finding a fault and stay out unless asked for.</summary>
+    public LogLevel Threshold { get; set; } = LogLevel.Information;
+
     public void AddSink(Action<LogEntry> sink) => sinks.Add(sink);
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Information, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -36,6 +40,7 @@ public sealed class Log
 
     void Write(LogLevel level, string message)
     {
+        if (level < Threshold) return;
         var entry = new LogEntry(level, message);
         if (recent.Count == Kept) recent.Dequeue();
         recent.Enqueue(entry);

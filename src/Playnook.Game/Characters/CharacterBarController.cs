@@ -142,14 +142,14 @@ public sealed class CharacterBarController : Component
         FollowScreenSize();
         SoundManager.PlayOnce(SoundManager.instance?.CharacterScreenInSound);
         SetButton(false);
-        CameraController.stop = true;
+        PanLock.Claim(this);
         SceneObject.SetActive(true);
         ScaleUpCharacter();
         MoveButton(ButtonYPositionWithShowingPanel);
         World.Tweens.LocalMoveY(Transform, originalPositionY + panelHeight, Slide);
         MoveCamera(cameraInitPositionY - panelHeight).OnComplete(() =>
         {
-            CameraController.stop = false;
+            PanLock.Release(this);
             stop = false;
             SetButton(true);
             isCharacterPanelOpen = true;
@@ -162,7 +162,7 @@ public sealed class CharacterBarController : Component
         if (isFirstTime) SoundManager.PlayOnce(SoundManager.instance?.CharacterScreenOutSound);
         else isFirstTime = true;
         SetButton(false);
-        CameraController.stop = true;
+        PanLock.Claim(this);
         stop = true;
         foreach (var character in Seated()) SetDraggable(character, false);
         ScaleDownCharacter();
@@ -170,7 +170,7 @@ public sealed class CharacterBarController : Component
         World.Tweens.LocalMoveY(Transform, originalPositionY, Slide);
         MoveCamera(cameraInitPositionY).OnComplete(() =>
         {
-            CameraController.stop = false;
+            PanLock.Release(this);
             SceneObject.SetActive(false);
             SetButton(true);
             isCharacterPanelOpen = false;
@@ -197,7 +197,7 @@ public sealed class CharacterBarController : Component
         if (myCamera == null || myBarRenderer == null) return;
         location = myCamera.ScreenToWorld(mosPosition) with { Z = 0 };
         if (stop || !InsideBar(location) || GameManager.Instance.BlocksTaps) return;
-        CameraController.stop = true;
+        PanLock.Claim(this);
         TouchStartingPosition = new Vector3(World.Input.PointerPosition, 0);
         PanelStartingPostion = Transform.LocalPosition;
         onTouchMove = true;
@@ -231,8 +231,10 @@ public sealed class CharacterBarController : Component
         if (f < 0 || g == f) return;
         if (g < f)
             for (var s = f - 1; s >= g; s--) Shift(s, s + 1);
+        // Down from the slot under the finger, each move taking whoever stands in its slot by then: a character
+        // beyond an empty slot is carried on down to the lowest free one.
         else
-            for (var s = f + 1; s <= g; s++) Shift(s, s - 1);
+            for (var s = g; s > f; s--) Shift(s, s - 1);
     }
 
     void Shift(int from, int to)
@@ -248,13 +250,13 @@ public sealed class CharacterBarController : Component
     {
         onTouchMove = false;
         if (GameManager.Instance.BlocksTaps) return;
-        CameraController.stop = false;
+        PanLock.Release(this);
         var held = ItemMover.selectedItem;
         if (held == null || !held.CompareTag("Character") || !InsideBar(held.Transform.Position)) return;
         var character = held.GetComponent<CharacterManager>();
         ItemMover.selectedItem = null;
         if (character != null) TakeIn(character);
-        ItemMover.stop = false;
+        DragLock.Release(this);
     }
 
     void TakeIn(CharacterManager character)

@@ -3,8 +3,12 @@ using Playnook.Engine;
 
 namespace Playnook.Game;
 
-/// <summary>A character: dragged like any object, but seated, stood or sent back by its own drop; it owns its outfits, shoes, hands and voices.</summary>
-public sealed class CharacterManager : Interactable
+/// <summary>
+/// A character: dragged like any object, and dropped by the shared drop with the steps it overrides (it sits without
+/// turning, stands in open areas as on the floor, becomes the floor's child, goes back to the bar or where its drag
+/// began). It owns its outfits, shoes, hands and voices, and relies on the character bar for its way back.
+/// </summary>
+public sealed class CharacterManager : Interactable, IRemembersAnimation
 {
     public AudioClip[] CharacterVoices = [];
     public bool isInCharacterBar = true;
@@ -23,9 +27,6 @@ public sealed class CharacterManager : Interactable
     bool stopRecursion;
     bool stopAnimationEvent;
     string? MyClipOnDisable;
-
-    static readonly List<Collider2D> Overlaps = new();
-    static readonly List<RaycastHit2D> Hits = new();
 
     /// <summary>The bar's stand-in y: a drag that began at or below it began in the character bar.</summary>
     const float BarTop = -5.14f;
@@ -100,103 +101,62 @@ public sealed class CharacterManager : Interactable
         isInCharacterBar = false;
         var ownArea = GetComponent<PlacingObjectData>();
         if (ownArea != null) ownArea.Enabled = true;
-        if (!isAllowToChangeAnimation)
-        {
-            DetectNearestGround(true);
-            return;
-        }
-        var position = Transform.Position;
-        World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.15f, Overlaps);
-        Collider2D? ground = null;
-        foreach (var hit in Overlaps)
-        {
-            var area = hit.SceneObject.GetComponent<PlacingObjectData>();
-            if (area == null)
-            {
-                if (IsGroundFor(hit)) ground = hit;
-                continue;
-            }
-            if (TryArea(hit, area, downward: false)) return;
-        }
-        if (ground != null)
-        {
-            World.Log.Info("OnGround");
-            Transform.SetParent(ground.Transform.Parent);
-            ChangeMySortingOrderAccordingToWorld();
-            SetCarriedAreas(true);
-            ItemMover.stop = false;
-            return;
-        }
-        World.Physics.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, Hits);
-        Collider2D? groundBelow = null;
-        foreach (var hit in Hits)
-        {
-            var area = hit.Collider.SceneObject.GetComponent<PlacingObjectData>();
-            if (area == null)
-            {
-                if (IsGroundFor(hit.Collider)) groundBelow = hit.Collider;
-                continue;
-            }
-            if (TryArea(hit.Collider, area, downward: true)) return;
-        }
-        if (groundBelow != null)
-        {
-            Transform.SetParent(groundBelow.Transform.Parent);
-            DetectNearestGround(false);
-            SetCarriedAreas(true);
-            return;
-        }
-        ResetMyCharacter();
+        // Holding something that sets its pose, it takes no seat: it goes to the ground.
+        if (!isAllowToChangeAnimation) DetectNearestGround(true);
+        else base.InteractedWith();
     }
 
-    /// <summary>Tries every listed entry of this area; true when the character was taken.</summary>
-    bool TryArea(Collider2D hit, PlacingObjectData area, bool downward)
+    protected override float DropRadius => 0.15f;
+
+    // Any area it meets is a place to try or to pass over, switched on or not; never a floor.
+    protected override PlacingObjectData? AreaOf(Collider2D hit) => hit.SceneObject.GetComponent<PlacingObjectData>();
+
+    protected override bool ChecksDownwards => true;
+
+    protected override void ReturnToStart() => ResetMyCharacter();
+
+    protected override void StandWhereReleased(Collider2D ground)
     {
-        if (Carries(area)) return false;
-        for (var k = 0; k < arrayOfAreasToCollideWith.Length; k++)
-        {
-            if (arrayOfAreasToCollideWith[k] != hit) continue;
-            if (area.arrayOfPoints.Length == 0)
-            {
-                Transform.SetParent(area.Transform);
-                Transform.LocalScale = originalScale;
-                ChangeMySortingOrderAccordingToWorld();
-                lastInteractedWithObject = area.SceneObject;
-                if (downward)
-                    World.Tweens.Move(Transform, new Vector3(Transform.Position.X, area.Transform.Position.Y, 0), 0.5f).OnComplete(() => ItemMover.stop = false);
-                else ItemMover.stop = false;
-                return true;
-            }
-            ItemMover.stop = true;
-            var p = FindNearestAvailableChildPointInArea(k);
-            if (p < 0) continue;
-            SitAt(area, p, downward);
-            return true;
-        }
-        return false;
+        World.Log.Info("OnGround");
+        Transform.SetParent(ground.Transform.Parent);
+        ChangeMySortingOrderAccordingToWorld();
+        SetCarriedAreas(true);
+        DragLock.Release(this);
     }
 
-    void SitAt(PlacingObjectData area, int index, bool downward)
+    protected override void FallOntoGroundBelow(Collider2D ground)
     {
-        var point = area.arrayOfPoints[index];
-        PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
-        Transform.SetParent(point);
+        Transform.SetParent(ground.Transform.Parent);
+        DetectNearestGround(false);
+        SetCarriedAreas(true);
+    }
+
+    // In an area without points it stands as on the ground, among its neighbours.
+    protected override void TakeOpenArea(PlacingObjectData area, int entry, bool downward)
+    {
+        EnterArea(area.Transform);
+        ChangeMySortingOrderAccordingToWorld();
+        lastInteractedWithObject = area.SceneObject;
+        ReleaseWhenIn(area, downward);
+    }
+
+    // Seated, its hands take nothing; a seat that wants them empty makes it let go of what it holds.
+    protected override void TakePoint(PlacingObjectData area, int entry, bool downward)
+    {
         ChildOfPAO = true;
-        Transform.LocalScale = originalScale;
         if (!area.SetMeAfterPlacing) PlaceSortIn(area);
         SetCarriedAreas(false);
-        if (area.ResetHandItemsOnPlace)
-        {
-            EmptyHands(downward);
-            // The hand items' own drops free the drag lock, but the child is still sliding into its place.
-            ItemMover.stop = true;
-        }
-        World.Tweens.Move(Transform, point.Position, 0.25f).OnComplete(() =>
-        {
-            if (area.SetMeAfterPlacing) PlaceSortIn(area);
-            ItemMover.stop = false;
-            area.PlayObjectPlacedEvent(point);
-        });
+        if (!area.ResetHandItemsOnPlace) return;
+        EmptyHands(downward);
+        // The hand items' own drops free the drag lock, but the child is still sliding into its place.
+        DragLock.Claim(this);
+    }
+
+    protected override Tween MoveOntoPoint(Transform point, bool downward) => MoveOnto(point);
+
+    // The seat's clip is its own pose, taken up again when it is shown again.
+    protected override void AfterSnap(PlacingObjectData area, bool downward)
+    {
         if (area.clipToPlay != null)
         {
             GetComponent<Animator>()?.Play(area.clipToPlay.Name);
@@ -226,36 +186,14 @@ public sealed class CharacterManager : Interactable
         }
     }
 
-    private new void DetectNearestGround(bool onGround)
-    {
-        var position = Transform.Position;
-        if (onGround)
-        {
-            World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.1f, Overlaps);
-            foreach (var hit in Overlaps)
-            {
-                if (!IsGroundFor(hit)) continue;
-                Transform.SetParent(hit.Transform);
-                ChangeMySortingOrderAccordingToWorld();
-                ItemMover.stop = false;
-                return;
-            }
-        }
-        var nearest = NearestGroundBelow();
-        if (nearest == null)
-        {
-            ResetMyCharacter();
-            ItemMover.stop = false;
-            return;
-        }
-        SetCarriedAreas(true);
-        World.Tweens.MoveY(Transform, nearest.Position.Y, 0.5f).OnComplete(() =>
-        {
-            Transform.SetParent(nearest);
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
-        });
-    }
+    // On the ground it becomes the floor's child.
+    protected override void StandsOn(Transform ground) => Transform.SetParent(ground);
+
+    // Falling, it is a child standing again: its hands take things.
+    protected override void StartsFalling() => SetCarriedAreas(true);
+
+    protected internal override AudioClip? ChooseVoice() =>
+        CharacterVoices.Length > 0 ? CharacterVoices[World.Random.Next(Math.Min(3, CharacterVoices.Length))] : null;
 
     /// <summary>Sends the character back to the bar when its drag began there, else back where the drag began.</summary>
     public void ResetMyCharacter()
@@ -292,7 +230,7 @@ public sealed class CharacterManager : Interactable
         }
         var f = bar?.CharacterScalingUpFactor ?? 1f;
         Transform.LocalScale = new Vector3(f, f, 1);
-        ItemMover.stop = false;
+        DragLock.Release(this);
     }
 
     Vector3 ViewCentre()
@@ -300,7 +238,6 @@ public sealed class CharacterManager : Interactable
         var camera = World.MainCamera;
         return camera == null ? Vector3.Zero : new Vector3(camera.Transform.Position.X, 0, 0);
     }
-
 
     static int LastActive(SceneObject[] variants, int current)
     {

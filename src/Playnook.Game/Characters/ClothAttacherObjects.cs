@@ -3,7 +3,11 @@ using Playnook.Engine;
 
 namespace Playnook.Game;
 
-/// <summary>A loose outfit or pair of shoes: it unfolds in the hand, folds on its shelves, and swaps garments with a character it is dropped on.</summary>
+/// <summary>
+/// A loose outfit or pair of shoes: it unfolds in the hand, folds on its shelves and on the floor, and swaps garments
+/// with a character it is dropped on. Its drop is the shared one with the steps it overrides; it relies on the
+/// character's outfits and shoes.
+/// </summary>
 public sealed class ClothAttacherObjects : Interactable
 {
     public Collider2D[] myFoldedArea = [];
@@ -14,8 +18,7 @@ public sealed class ClothAttacherObjects : Interactable
 
     SpriteRenderer? mySpriteRenderer;
 
-    static readonly List<Collider2D> Overlaps = new();
-    static readonly List<RaycastHit2D> Hits = new();
+    // Filled and walked by GoToGround alone, which calls out to nothing while it walks.
     static readonly List<SceneObject> Grounds = new();
 
     protected override void OnFirstFrame()
@@ -25,115 +28,96 @@ public sealed class ClothAttacherObjects : Interactable
     }
 
     /// <summary>Shows the garment unfolded, as it looks in the hand.</summary>
-    internal void Unfold()
+    protected internal override void ShowAsHeld()
     {
-        var sprite = Pick(arrayofUnFoldedTexture);
-        var renderer = mySpriteRenderer ?? GetComponent<SpriteRenderer>();
-        if (sprite != null && renderer != null) renderer.Sprite = sprite;
+        Show(arrayofUnFoldedTexture);
         RenewCollider();
     }
 
-    public override void InteractedWith()
+    protected override void FitRestoredLook() => RenewCollider();
+
+    // It looks about a quarter of its own width around it.
+    protected override float DropRadius => (mySpriteRenderer?.Bounds.Size.X ?? 0) * 0.25f;
+
+    // Any area it meets is a place to try or to pass over, switched on or not; never a floor.
+    protected override PlacingObjectData? AreaOf(Collider2D hit) => hit.SceneObject.GetComponent<PlacingObjectData>();
+
+    protected override bool ChecksDownwards => true;
+
+    protected override bool FirstGroundDecides => true;
+
+    /// <summary>A character it is let go on: dressed when it may be, else passed over.</summary>
+    protected override HitAnswer AnswerHit(Collider2D hit, bool downward)
     {
-        var position = Transform.Position;
-        var radius = (mySpriteRenderer?.Bounds.Size.X ?? 0) * 0.25f;
-        World.Physics.OverlapCircle(new Vector2(position.X, position.Y), radius, Overlaps);
-        foreach (var hit in Overlaps)
-        {
-            if (targetObjectTag != null && hit.SceneObject.CompareTag(targetObjectTag))
-            {
-                var character = hit.SceneObject.GetComponent<CharacterManager>();
-                if (character is { willChangeDress: true, isInCharacterBar: false })
-                {
-                    Dress(character);
-                    return;
-                }
-                continue;
-            }
-            var area = hit.SceneObject.GetComponent<PlacingObjectData>();
-            if (area != null)
-            {
-                if (TryArea(hit, area, downward: false)) return;
-                continue;
-            }
-            if (IsGroundFor(hit))
-            {
-                World.Log.Info("Ground Detected");
-                Fold();
-                RenewCollider();
-                HideFirstChild();
-                ChangeMySortingOrderAccordingToWorld();
-                ItemMover.stop = false;
-                return;
-            }
-        }
-        World.Physics.RaycastAll(new Vector2(position.X, position.Y), -Vector2.UnitY, Hits);
-        World.Log.Info("Raycast " + Hits.Count);
-        foreach (var hit in Hits) World.Log.Info("Overlap " + hit.Collider.SceneObject.Name);
-        foreach (var hit in Hits)
-        {
-            var area = hit.Collider.SceneObject.GetComponent<PlacingObjectData>();
-            if (area != null)
-            {
-                if (TryArea(hit.Collider, area, downward: true)) return;
-                continue;
-            }
-            if (IsGroundFor(hit.Collider))
-            {
-                DetectNearestGround(false);
-                return;
-            }
-        }
-        ResetMe();
+        if (downward || targetObjectTag == null || !hit.SceneObject.CompareTag(targetObjectTag)) return HitAnswer.None;
+        var character = hit.SceneObject.GetComponent<CharacterManager>();
+        if (character is not { willChangeDress: true, isInCharacterBar: false }) return HitAnswer.Passed;
+        Dress(character);
+        return HitAnswer.Taken;
     }
 
-    bool TryArea(Collider2D hit, PlacingObjectData area, bool downward)
+    protected override void MatchedArea(bool downward) =>
+        World.Log.Info(downward ? "We raycasted and get an area with points or nor.." : "Object is dragged inside an area");
+
+    protected override void LookedDown(List<RaycastHit2D> hits)
     {
-        if (Carries(area)) return false;
-        for (var k = 0; k < arrayOfAreasToCollideWith.Length; k++)
+        World.Log.Info("Raycast " + hits.Count);
+        foreach (var hit in hits) World.Log.Info("Overlap " + hit.Collider.SceneObject.Name);
+    }
+
+    // On the floor it lies folded where it was let go; it does not join the floor.
+    protected override void StandWhereReleased(Collider2D ground)
+    {
+        World.Log.Info("Ground Detected");
+        Fold();
+        RenewCollider();
+        HideFirstChild();
+        ChangeMySortingOrderAccordingToWorld();
+        DragLock.Release(this);
+    }
+
+    protected override void FallOntoGroundBelow(Collider2D ground) => DetectNearestGround(false);
+
+    protected override void TakeOpenArea(PlacingObjectData area, int entry, bool downward)
+    {
+        EnterArea(area.Transform);
+        FoldIfFoldingArea(entry);
+        PlaceSortIn(area);
+        ChildOfPAO = true;
+        ReleaseWhenIn(area, downward);
+    }
+
+    // A point found by looking down takes it without a sound.
+    protected override bool SoundsPlacedFromBelow => false;
+
+    protected override void TakePoint(PlacingObjectData area, int entry, bool downward)
+    {
+        FoldIfFoldingArea(entry);
+        PlaceSortIn(area);
+    }
+
+    protected override Tween MoveOntoPoint(Transform point, bool downward) => MoveOnto(point);
+
+    // It counts as placed once it is there, and no area hears of it.
+    protected override void ReachedPoint(PlacingObjectData area, Transform point)
+    {
+        ChildOfPAO = true;
+        DragLock.Release(this);
+    }
+
+    protected override void AfterSnap(PlacingObjectData area, bool downward)
+    {
+        if (!downward && area.isTouchedObjectReset)
         {
-            if (arrayOfAreasToCollideWith[k] != hit) continue;
-            World.Log.Info(downward ? "We raycasted and get an area with points or nor.." : "Object is dragged inside an area");
-            if (area.arrayOfPoints.Length == 0)
+            Shrink().OnComplete(() =>
             {
-                Transform.SetParent(area.Transform);
-                Transform.LocalScale = originalScale;
-                FoldIfFoldingArea(k);
-                PlaceSortIn(area);
-                ChildOfPAO = true;
-                if (downward)
-                    World.Tweens.Move(Transform, new Vector3(Transform.Position.X, area.Transform.Position.Y, 0), 0.5f).OnComplete(() => ItemMover.stop = false);
-                else ItemMover.stop = false;
-                return true;
-            }
-            var p = FindNearestAvailableChildPointInArea(k);
-            if (p < 0) continue;
-            var point = area.arrayOfPoints[p];
-            if (!downward) PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
-            Transform.SetParent(point);
-            Transform.LocalScale = originalScale;
-            FoldIfFoldingArea(k);
-            PlaceSortIn(area);
-            ItemMover.stop = true;
-            World.Tweens.Move(Transform, point.Position, 0.25f).OnComplete(() =>
-            {
-                ChildOfPAO = true;
-                ItemMover.stop = false;
+                // Back to its own starting place (its start is kept in its parent's space), growing in again.
+                ResetMe();
+                Transform.LocalScale = Vector3.Zero;
+                World.Tweens.Scale(Transform, originalScale, 1f);
             });
-            if (!downward && area.isTouchedObjectReset)
-            {
-                World.Tweens.Scale(Transform, Vector3.Zero, 0.25f).OnComplete(() =>
-                {
-                    // Back to its own starting place (its start is kept in its parent's space), growing in again.
-                    ResetMe();
-                    Transform.LocalScale = Vector3.Zero;
-                    World.Tweens.Scale(Transform, originalScale, 1f);
-                });
-            }
-            PlayAreaClip(area);
-            return true;
         }
-        return false;
+        PlayAreaClip(area);
     }
 
     void Dress(CharacterManager character)
@@ -156,36 +140,12 @@ public sealed class ClothAttacherObjects : Interactable
         DetectNearestGround(false);
     }
 
+    // Wherever it comes to lie on the ground, it lies folded.
     public override void DetectNearestGround(bool onGround)
     {
-        var position = Transform.Position;
-        if (onGround)
-        {
-            World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.1f, Overlaps);
-            foreach (var hit in Overlaps)
-            {
-                if (!IsGroundFor(hit)) continue;
-                Fold();
-                RenewCollider();
-                ChangeMySortingOrderAccordingToWorld();
-                ItemMover.stop = false;
-                return;
-            }
-        }
-        var nearest = NearestGroundBelow();
         Fold();
         RenewCollider();
-        if (nearest == null)
-        {
-            // No floor below (dressed a character standing over nothing): back to where the item started.
-            ResetMe();
-            return;
-        }
-        World.Tweens.MoveY(Transform, nearest.Position.Y, 0.5f).OnComplete(() =>
-        {
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
-        });
+        base.DetectNearestGround(onGround);
     }
 
     public void GoToGround()
@@ -207,14 +167,15 @@ public sealed class ClothAttacherObjects : Interactable
         World.Tweens.MoveY(Transform, nearest.Transform.Position.Y, 0.5f).OnComplete(ChangeMySortingOrderAccordingToWorld);
     }
 
-    void Fold()
+    void Fold() => Show(arrayOfFoldedTextures);
+
+    /// <summary>Shows the garment it holds in one of its looks.</summary>
+    void Show(Sprite[] looks)
     {
-        var sprite = Pick(arrayOfFoldedTextures);
+        var sprite = currentIndexHolding >= 0 && currentIndexHolding < looks.Length ? looks[currentIndexHolding] : null;
         var renderer = mySpriteRenderer ?? GetComponent<SpriteRenderer>();
         if (sprite != null && renderer != null) renderer.Sprite = sprite;
     }
-
-    Sprite? Pick(Sprite[] sprites) => currentIndexHolding >= 0 && currentIndexHolding < sprites.Length ? sprites[currentIndexHolding] : null;
 
     void FoldIfFoldingArea(int k)
     {
@@ -228,7 +189,7 @@ public sealed class ClothAttacherObjects : Interactable
     }
 
     /// <summary>Replaces the box collider by one that fits the sprite now shown, so taps hit what is seen.</summary>
-    internal void RenewCollider()
+    void RenewCollider()
     {
         var box = GetComponent<BoxCollider2D>();
         if (box == null) return;
@@ -240,16 +201,5 @@ public sealed class ClothAttacherObjects : Interactable
     void HideFirstChild()
     {
         if (Transform.ChildCount > 0) Transform.GetChild(0).SceneObject.SetActive(false);
-    }
-
-    void PlayAreaClip(PlacingObjectData area)
-    {
-        if (area.clipToPlay == null) return;
-        if (area.UseAnimattorOfParent && area.MyParent != null)
-        {
-            area.MyParent.Play(area.clipToPlay.Name);
-            area.ForOnceTimeCalling = false;
-        }
-        else GetComponent<Animator>()?.Play(area.clipToPlay.Name);
     }
 }

@@ -78,17 +78,16 @@ public sealed class ItemMover : Component
     void PickUp(Interactable chosen)
     {
         var item = chosen.SceneObject;
-        var character = chosen as CharacterManager;
         var animator = item.GetComponent<Animator>();
-        if (character != null && animator is { Clips.Count: > 0 }) character.SetMyAnimationName(animator.Clips[0]);
+        if (animator is { Clips.Count: > 0 }) item.GetComponent<IRemembersAnimation>()?.SetMyAnimationName(animator.Clips[0]);
         if (item.CompareTag("Character"))
         {
-            if (character is { CharacterVoices.Length: > 0 })
-                SoundManager.PlayOnce(character.CharacterVoices[World.Random.Next(Math.Min(3, character.CharacterVoices.Length))]);
+            var voice = chosen.ChooseVoice();
+            if (voice != null) SoundManager.PlayOnce(voice);
         }
         else if (chosen.tappingSound != null) SoundManager.PlayOnce(chosen.tappingSound);
-        CameraController.stop = true;
-        stop = true;
+        PanLock.Claim(this);
+        DragLock.Claim(this);
         // A toy still sliding into an open area can be caught mid-way: the finger wins over the slide.
         World.Tweens.Kill(item.Transform);
         selectedItem = item;
@@ -99,7 +98,7 @@ public sealed class ItemMover : Component
         previousPosition = item.Transform.Position;
         chosen.StartAction();
         chosen.ChildOfPAO = false;
-        (chosen as ClothAttacherObjects)?.Unfold();
+        chosen.ShowAsHeld();
         renderers.Clear();
         item.GetComponentsInChildren(renderers);
         foreach (var r in renderers) r.SortingLayerName = "Drag_Layer";
@@ -140,7 +139,7 @@ public sealed class ItemMover : Component
         }
         finally
         {
-            CameraController.stop = false;
+            PanLock.Release(this);
         }
     }
 
@@ -155,7 +154,7 @@ public sealed class ItemMover : Component
         {
             // Half a drop must neither leave the toy in the air nor lock every later pick-up: back to its start.
             Guarded(item, "reset", item.ResetMe);
-            stop = false;
+            DragLock.Release(this);
         }
         item.ObjectToTurnOnTap?.SetActive(false);
     }

@@ -86,7 +86,7 @@ public sealed class PlacingObjectData : Component
         if (owner != null) owner.isAllowToChangeAnimation = true;
         if (MyParent.Clips.Count == 0) return;
         MyParent.Play(MyParent.Clips[0].Name);
-        MyParent.GetComponent<CharacterManager>()?.SetMyAnimationName(MyParent.Clips[0]);
+        MyParent.GetComponent<IRemembersAnimation>()?.SetMyAnimationName(MyParent.Clips[0]);
     }
 
     public void PlayObjectPlacedEvent(Transform pointObject) => OnObjectPlaced?.Invoke(pointObject);

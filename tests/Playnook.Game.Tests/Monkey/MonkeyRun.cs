@@ -26,6 +26,8 @@ public sealed class MonkeyRun
         this.seed = seed;
         random = new Random(seed);
         world = RealContent.Load(scene, seed);
+        // Lock claims are traced, so a lock left set names the component that claimed it last.
+        world.Log.Threshold = LogLevel.Debug;
     }
 
     public string? FirstViolation { get; private set; }
@@ -74,10 +76,15 @@ public sealed class MonkeyRun
     {
         for (var s = 0; s < 180 && FirstViolation == null; s++) Frame(world.Input.PointerPosition, false);
         if (FirstViolation != null) return;
-        if (ItemMover.stop) Fail("the drag lock is still set after input stopped");
-        else if (CameraController.stop) Fail("the pan lock is still set after input stopped");
+        if (ItemMover.stop) Fail("the drag lock is still set after input stopped" + LastClaim("Drag lock"));
+        else if (CameraController.stop) Fail("the pan lock is still set after input stopped" + LastClaim("Pan lock"));
         else if (ItemMover.selectedItem != null) Fail($"'{ItemMover.selectedItem.Name}' is still held after input stopped");
     }
+
+    string LastClaim(string lockName) =>
+        world.Log.Recent.LastOrDefault(e => e.Message.StartsWith(lockName + " claimed", StringComparison.Ordinal)) is { Message: { } line }
+            ? $" ({line})"
+            : "";
 
     void Frame(Vector2 pointer, bool down)
     {
