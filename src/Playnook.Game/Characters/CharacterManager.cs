@@ -111,6 +111,8 @@ public sealed class CharacterManager : Interactable, IRemembersAnimation
     // Any area it meets is a place to try or to pass over, switched on or not; never a floor.
     protected override PlacingObjectData? AreaOf(Collider2D hit) => hit.SceneObject.GetComponent<PlacingObjectData>();
 
+    protected override bool HasFirstFrameOfItsOwn => true;
+
     protected override bool ChecksDownwards => true;
 
     protected override void ReturnToStart() => ResetMyCharacter();

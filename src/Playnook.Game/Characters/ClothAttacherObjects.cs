@@ -42,6 +42,8 @@ public sealed class ClothAttacherObjects : Interactable
     // Any area it meets is a place to try or to pass over, switched on or not; never a floor.
     protected override PlacingObjectData? AreaOf(Collider2D hit) => hit.SceneObject.GetComponent<PlacingObjectData>();
 
+    protected override bool HasFirstFrameOfItsOwn => true;
+
     protected override bool ChecksDownwards => true;
 
     protected override bool FirstGroundDecides => true;

@@ -58,8 +58,8 @@ public partial class Interactable : Component
         // A plain toy standing from the start sorts with the others once the first frames are over. Anything else
         // that stands, or goes on with a first frame of its own, settles the waiting sorts first: it sees and leaves
         // the orders it would have, had they run one by one.
-        var waits = isAlreadyOnGround && GetType() == typeof(Interactable);
-        if (!waits && (GetType() != typeof(Interactable) || StandsAmongNeighbours)) SettleWaitingSorts();
+        var waits = isAlreadyOnGround && !HasFirstFrameOfItsOwn;
+        if (!waits && (HasFirstFrameOfItsOwn || StandsAmongNeighbours)) SettleWaitingSorts();
         screenHeightFromCenter = World.Screen.Height * 0.5f;
         initParent = Transform.Parent;
         initChildOfPAO = ChildOfPAO;
@@ -79,6 +79,9 @@ public partial class Interactable : Component
         if (waits) WaitForFirstFramesToEnd();
         else if (isAlreadyOnGround) ChangeMySortingOrderAccordingToWorld();
     }
+
+    /// <summary>Whether a kind goes on with a first frame of its own (it may move or re-order what stands), so its start never waits to sort with the others.</summary>
+    protected virtual bool HasFirstFrameOfItsOwn => false;
 
     public void StartAction() => OnTouchDown?.Invoke();
 
