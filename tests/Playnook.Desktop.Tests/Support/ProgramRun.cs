@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Playnook.Desktop.Tests.Support;
 
-/// <summary>One run of the built program as its own process, with its settings and log kept in a temporary home.</summary>
+/// <summary>One run of the built program as its own process, with its settings, log and cache kept in a temporary home.</summary>
 public sealed record ProgramRun(int ExitCode, string Output, string Errors, string Home)
 {
     public string[] ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -31,6 +31,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors, stri
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
 
