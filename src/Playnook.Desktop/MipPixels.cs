@@ -58,7 +58,7 @@ public sealed class MipPixels
         return new MipPixels(width, height, data);
     }
 
-    /// <summary>Each pixel below is the mean of the 2x2 above it; on an odd or 1-pixel side the last row or column counts twice.</summary>
+    /// <summary>Each pixel below is the mean of the 2x2 above it. An odd last row or column is left out, as halving rounds down; a side of 1 pixel counts twice.</summary>
     static void Halve(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int dw, int dh)
     {
         for (var y = 0; y < dh; y++)
