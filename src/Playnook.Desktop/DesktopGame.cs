@@ -5,29 +5,37 @@ using Raylib_cs;
 namespace Playnook.Desktop;
 
 /// <summary>The game in a window: each frame feeds the input, steps the world, draws it and plays its sounds.</summary>
-public sealed class DesktopGame(CommandLine options, ContentLibrary content, Log log, LogOutput logOutput)
+public sealed class DesktopGame(CommandLine options, Log log, LogOutput logOutput)
 {
     const float FixedStep = 1f / 60f, LongestStep = 0.1f;
     readonly DrawList drawList = new();
     readonly PointerInput pointer = new();
     string? lastFailure;
 
-    /// <summary>Runs until the window closes, the game quits or the frames asked for are done; returns the exit code.</summary>
-    public int Run(string scene)
+    /// <summary>
+    /// Runs the scene of the content being opened until the window closes, the game quits or the frames asked
+    /// for are done; returns the exit code. Faults of the content itself are thrown, before any frame is shown.
+    /// </summary>
+    public int Run(Task<(ContentLibrary Content, string Scene)> opened)
     {
         // Opening the window takes about as long as loading the scene and finding or drawing its pictures:
         // the two run side by side, and the first frame shown is the whole scene.
-        var prepared = Task.Run(() => Prepare(scene));
+        var prepared = Task.Run(() => Prepare(opened.GetAwaiter().GetResult()));
         var rendererFile = Path.Combine(AppPaths.CacheFolder, "renderer");
         var msaa = Multisampling.Wanted(options.Msaa, Environment.GetEnvironmentVariable, Multisampling.LastRenderer(rendererFile));
         using (var probe = DisplayProbe.Open())
         {
-            if (probe.WhyNoWindow is { } why) throw new InvalidOperationException($"cannot open a window: {why}");
+            if (probe.WhyNoWindow is { } why)
+            {
+                // A mistake in the content or the scene's name is the one to tell first.
+                opened.GetAwaiter().GetResult();
+                throw new InvalidOperationException($"cannot open a window: {why}");
+            }
             OpenWindow(msaa);
         }
         try
         {
-            var (world, sprites) = prepared.GetAwaiter().GetResult();
+            var (content, world, sprites) = prepared.GetAwaiter().GetResult();
             using (sprites)
             {
                 NoteRenderer(rendererFile, msaa);
@@ -42,8 +50,9 @@ public sealed class DesktopGame(CommandLine options, ContentLibrary content, Log
     }
 
     /// <summary>Off the window's thread: the world, the scene, and the pixels of what its first frame shows, all but the GPU's part.</summary>
-    (World, SpriteRasterizer) Prepare(string scene)
+    (ContentLibrary, World, SpriteRasterizer) Prepare((ContentLibrary Content, string Scene) opened)
     {
+        var (content, scene) = opened;
         var world = GameSetup.CreateWorld(content, log, SettingsStore.Open(AppPaths.SettingsFile, log));
         world.Screen.Resize(options.Width, options.Height);
         try { world.LoadSceneNow(scene); }
@@ -58,7 +67,7 @@ public sealed class DesktopGame(CommandLine options, ContentLibrary content, Log
             sprites.RasterizeWanted();
         }
         catch (Exception e) { Report("Preparing the first frame", e); }
-        return (world, sprites);
+        return (content, world, sprites);
     }
 
     /// <summary>Logs what draws the window and keeps its name, so that the next start knows before it opens one.</summary>
