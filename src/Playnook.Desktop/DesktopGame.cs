@@ -20,6 +20,7 @@ public sealed class DesktopGame(CommandLine options, Log log, LogOutput logOutpu
     {
         // Opening the window takes about as long as loading the scene and finding or drawing its pictures:
         // the two run side by side, and the first frame shown is the whole scene.
+        _ = Task.Run(RasterCache.WarmUp);
         var prepared = Task.Run(() => Prepare(opened.GetAwaiter().GetResult()));
         var rendererFile = Path.Combine(AppPaths.CacheFolder, "renderer");
         var msaa = Multisampling.Wanted(options.Msaa, Environment.GetEnvironmentVariable, Multisampling.LastRenderer(rendererFile));

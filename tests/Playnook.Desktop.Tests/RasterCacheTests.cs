@@ -16,12 +16,15 @@ public sealed class RasterCacheTests
         return MipPixels.Build(top, width, height, width * 4);
     }
 
-    [Fact]
-    public void Stored_pixels_come_back_as_they_were()
+    [Theory]
+    [InlineData(6, 5)]
+    [InlineData(700, 600)]
+    public void Stored_pixels_come_back_as_they_were(int width, int height)
     {
-        var pixels = Pixels(6, 5);
-        Assert.Null(cache.Write(Key, pixels));
-        var read = cache.Read(Key, out var problem);
+        var pixels = Pixels(width, height);
+        var key = RasterKey.Of(Drawing, width, height);
+        Assert.Null(cache.Write(key, pixels));
+        var read = cache.Read(key, out var problem);
         Assert.Null(problem);
         Assert.Equal(pixels.Data, read!.Data);
         Assert.Empty(Directory.GetFiles(cache.Folder, "*.tmp"));
@@ -45,6 +48,7 @@ public sealed class RasterCacheTests
         { "claiming another width", path => Flip(path, 8) },
         { "claiming another length of pixels", path => Flip(path, 16) },
         { "claiming another drawing", path => Flip(path, 30) },
+        { "with a chunk length running past its end", path => Flip(path, 33) },
         { "replaced by a text", path => File.WriteAllText(path, "hello") },
         { "emptied", path => Truncate(path, 0) },
     };
@@ -53,14 +57,16 @@ public sealed class RasterCacheTests
     [MemberData(nameof(Damage))]
     public void A_damaged_or_stale_file_is_a_miss_with_a_reason_and_is_stored_over(string how, Action<string> damage)
     {
-        var pixels = Pixels(6, 5);
-        cache.Write(Key, pixels);
-        damage(FileOf(Key));
+        // Large enough for its pixels to be packed in more than one chunk.
+        var pixels = Pixels(700, 600);
+        var key = RasterKey.Of(Drawing, 700, 600);
+        cache.Write(key, pixels);
+        damage(FileOf(key));
 
-        Assert.Null(cache.Read(Key, out var problem));
-        Assert.True(problem?.Contains(Key.FileName) == true, $"a file {how} gave no reason");
-        Assert.Null(cache.Write(Key, pixels));
-        Assert.Equal(pixels.Data, cache.Read(Key, out _)!.Data);
+        Assert.Null(cache.Read(key, out var problem));
+        Assert.True(problem?.Contains(key.FileName) == true, $"a file {how} gave no reason");
+        Assert.Null(cache.Write(key, pixels));
+        Assert.Equal(pixels.Data, cache.Read(key, out _)!.Data);
     }
 
     [Theory]
