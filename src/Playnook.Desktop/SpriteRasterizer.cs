@@ -20,6 +20,7 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, RasterCache ca
     readonly Dictionary<string, Wanted> wantedSoon = new();
     readonly Dictionary<string, Job> rasterized = new();
     readonly Lock svgReaderLock = new();
+    Task<List<Job>>? comingSoon;
     Texture2D placeholder;
     int sizedForWidth, sizedForHeight;
     bool svgReaderLoaded;
@@ -42,7 +43,7 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, RasterCache ca
     /// <summary>Notes an image about to be drawn that has no texture yet; such images are made together by <see cref="MakeWanted"/>.</summary>
     public void Want(SpriteTexture image, float neededScale) => Add(wanted, image, neededScale);
 
-    /// <summary>Notes an image not drawn this frame but likely to be soon; such images are made between frames by <see cref="Refresh"/>.</summary>
+    /// <summary>Notes an image not drawn this frame but likely to be soon; such images are made beside the frames that follow, see <see cref="Refresh"/>.</summary>
     public void WantSoon(SpriteTexture image, float neededScale) => Add(wantedSoon, image, neededScale);
 
     static void Add(Dictionary<string, Wanted> list, SpriteTexture image, float neededScale) =>
@@ -54,10 +55,10 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, RasterCache ca
     /// </summary>
     public void RasterizeWanted()
     {
+        if (wanted.Count == 0) return;
         var jobs = new List<Job>();
         foreach (var want in wanted.Values)
-            if (want.Image.Kind == TextureKind.Svg && !Has(want.Image))
-                jobs.Add(new Job(want.Image, RasterScale.Quantize(want.Scale, want.Image.PixelWidth, want.Image.PixelHeight), null));
+            if (want.Image.Kind == TextureKind.Svg && !Has(want.Image)) jobs.Add(JobFor(want));
         foreach (var job in jobs) wanted.Remove(job.Image.Path);
         if (jobs.Count == 0) return;
         Parallel.ForEach(jobs, Run);
@@ -70,6 +71,7 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, RasterCache ca
     /// </summary>
     public void MakeWanted()
     {
+        if (wanted.Count == 0 && rasterized.Count == 0) return;
         RasterizeWanted();
         foreach (var want in wanted.Values)
             if (!Has(want.Image)) textures.Add(want.Image.Path, CreateFixed(want.Image));
@@ -77,6 +79,8 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, RasterCache ca
         foreach (var job in rasterized.Values) textures.Add(job.Image.Path, Finish(job));
         rasterized.Clear();
     }
+
+    static Job JobFor(Wanted want) => new(want.Image, RasterScale.Quantize(want.Scale, want.Image.PixelWidth, want.Image.PixelHeight), null);
 
     /// <summary>Finds the pixels in the cache, or reads and draws the drawing and stores them there.</summary>
     void Run(Job job)
@@ -148,10 +152,7 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, RasterCache ca
     /// <summary>Between frames: makes the images wanted soon, and rasterises again the drawings whose needed scale moved by a step.</summary>
     public void Refresh(int windowWidth, int windowHeight)
     {
-        foreach (var soon in wantedSoon.Values)
-            if (!Has(soon.Image)) Want(soon.Image, soon.Scale);
-        wantedSoon.Clear();
-        MakeWanted();
+        MakeSoon();
         if (ChangedALot(windowWidth, windowHeight))
         {
             sizedForWidth = windowWidth;
@@ -170,6 +171,36 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, RasterCache ca
             if (target > entry.Scale || entry.MayShrink && target < entry.Scale) Rerasterize(entry, target);
             entry.MayShrink = false;
         }
+    }
+
+    /// <summary>
+    /// The drawings wanted soon are found or drawn on other threads while frames go on, and handed to the GPU
+    /// once ready; one wanted on screen meanwhile is made at once, and the late copy is let go.
+    /// </summary>
+    void MakeSoon()
+    {
+        if (comingSoon is { IsCompleted: true } done)
+        {
+            foreach (var job in done.Result)
+                if (textures.ContainsKey(job.Image.Path)) job.Drawing?.Dispose();
+                else textures.Add(job.Image.Path, Finish(job));
+            comingSoon = null;
+        }
+        if (comingSoon != null || wantedSoon.Count == 0) return;
+        var jobs = new List<Job>();
+        foreach (var soon in wantedSoon.Values)
+        {
+            if (Has(soon.Image)) continue;
+            if (soon.Image.Kind == TextureKind.Svg) jobs.Add(JobFor(soon));
+            else Want(soon.Image, soon.Scale);
+        }
+        wantedSoon.Clear();
+        MakeWanted();
+        if (jobs.Count > 0) comingSoon = Task.Run(() =>
+        {
+            Parallel.ForEach(jobs, Run);
+            return jobs;
+        });
     }
 
     bool ChangedALot(int width, int height)
@@ -217,6 +248,8 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, RasterCache ca
 
     public void Dispose()
     {
+        if (comingSoon != null)
+            foreach (var job in comingSoon.Result) job.Drawing?.Dispose();
         foreach (var entry in textures.Values)
         {
             if (entry.Texture.Id != placeholder.Id) Raylib.UnloadTexture(entry.Texture);
