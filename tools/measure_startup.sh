@@ -7,6 +7,7 @@ cd "$(dirname "$0")/.."
 runs=${1:-11}
 shift || true
 
+command -v Xvfb >/dev/null || { echo "measure_startup: needs Xvfb (apt-get install xvfb)" >&2; exit 1; }
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 work=$(mktemp -d /tmp/playnook-startup-XXXXXX)
 game_out=$work/game bare_out=$work/bare
@@ -18,7 +19,7 @@ dotnet publish tools/bare-window -c Release -o "$bare_out" -v quiet -nologo >>"$
 # -noreset: an X server left without clients between two runs would otherwise reset under the next one.
 exec 3< <(Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset 2>/dev/null)
 xvfb_pid=$!
-read -r display_number <&3
+read -r display_number <&3 || { echo "measure_startup: Xvfb did not start" >&2; exit 1; }
 trap 'kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"' EXIT
 export DISPLAY=:$display_number
 
