@@ -28,7 +28,9 @@ export DISPLAY=:$display_number
 export XDG_CONFIG_HOME=$work/config XDG_CACHE_HOME=$work/cache
 game_run() {
   export XDG_STATE_HOME=$work/state/$1
-  "$game_out/playnook" --scene Home --size 1280x720 --frames 2 "${@:2}" >/dev/null 2>>"$work/game-stderr.log"
+  if ! "$game_out/playnook" --scene Home --size 1280x720 --frames 2 "${@:2}" >/dev/null 2>"$work/game-stderr.log"; then
+    echo "measure_startup: playnook failed:" >&2; tail -5 "$work/game-stderr.log" >&2; return 1
+  fi
   grep -o 'First frame shown [0-9]* ms' "$XDG_STATE_HOME/playnook/playnook.log" | grep -o '[0-9]*'
 }
 bare_run() { "$bare_out/bare-window" | grep -o 'First frame shown [0-9]* ms' | grep -o '[0-9]*'; }
