@@ -2,7 +2,7 @@ using Playnook.Engine;
 
 namespace Playnook.Desktop;
 
-/// <summary>Where the program keeps its settings and its log, following the XDG folders.</summary>
+/// <summary>Where the program keeps its settings, its log and its cache, following the XDG folders.</summary>
 public static class AppPaths
 {
     public static string SettingsFile => Path.Combine(SettingsStore.DefaultFolder(), "settings.json");
@@ -16,6 +16,18 @@ public static class AppPaths
             if (string.IsNullOrEmpty(state))
                 state = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
             return Path.Combine(state, "playnook", "playnook.log");
+        }
+    }
+
+    /// <summary>$XDG_CACHE_HOME/playnook, else ~/.cache/playnook: files the program can always make again.</summary>
+    public static string CacheFolder
+    {
+        get
+        {
+            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (string.IsNullOrEmpty(cache))
+                cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+            return Path.Combine(cache, "playnook");
         }
     }
 }

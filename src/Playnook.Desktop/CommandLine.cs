@@ -15,6 +15,7 @@ public sealed class CommandLine
           --size WxH          window size in pixels (default 1280x720)
           --fullscreen        start full screen
           --mute              no sound output
+          --msaa on|off       smooth edges with 4x multisampling (default: on, off on a software renderer)
           --screenshot PATH   after --frames frames (default 10) save the window as a PNG at PATH and exit
           --frames N          frames to run, then exit (or take the screenshot)
           --check             validate all content, list every error, exit 1 if there is any
@@ -27,6 +28,9 @@ public sealed class CommandLine
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
+
+    /// <summary>Multisampling forced on or off; null leaves it to the renderer.</summary>
+    public bool? Msaa { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
     public bool Check { get; private set; }
@@ -49,6 +53,7 @@ public sealed class CommandLine
                 case "--size": (options.Width, options.Height) = ParseSize(ValueOf(args, ref i)); break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--mute": options.Mute = true; break;
+                case "--msaa": options.Msaa = ParseOnOff(arg, ValueOf(args, ref i)); break;
                 case "--screenshot": options.ScreenshotPath = ParseScreenshotPath(ValueOf(args, ref i)); break;
                 case "--frames": options.Frames = ParseFrames(ValueOf(args, ref i)); break;
                 case "--check": options.Check = true; break;
@@ -80,6 +85,13 @@ public sealed class CommandLine
 
     static bool TryParseSide(string text, out int side) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out side) && side is >= MinSide and <= MaxSide;
+
+    static bool ParseOnOff(string option, string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new UsageException($"invalid value '{text}' for {option}: expected on or off"),
+    };
 
     static int ParseFrames(string text)
     {

@@ -5,32 +5,44 @@ using Raylib_cs;
 namespace Playnook.Desktop;
 
 /// <summary>The game in a window: each frame feeds the input, steps the world, draws it and plays its sounds.</summary>
-public sealed class DesktopGame(CommandLine options, ContentLibrary content, Log log, LogOutput logOutput)
+public sealed class DesktopGame(CommandLine options, Log log, LogOutput logOutput)
 {
     const float FixedStep = 1f / 60f, LongestStep = 0.1f;
     readonly DrawList drawList = new();
     readonly PointerInput pointer = new();
     string? lastFailure;
 
-    /// <summary>Runs until the window closes, the game quits or the frames asked for are done; returns the exit code.</summary>
-    public int Run(string scene)
+    /// <summary>
+    /// Runs the scene of the content being opened until the window closes, the game quits or the frames asked
+    /// for are done; returns the exit code. Faults of the content itself are thrown, before any frame is shown.
+    /// </summary>
+    public int Run(Task<(ContentLibrary Content, string Scene)> opened)
     {
-        // Loading the SVG reader takes longer than a scene's drawings take to read: it loads while the window opens.
-        var svgReaderReady = Task.Run(SvgImage.WarmUp);
+        // Opening the window takes about as long as loading the scene and finding or drawing its pictures:
+        // the two run side by side, and the first frame shown is the whole scene.
+        _ = Task.Run(RasterCache.WarmUp);
+        var prepared = Task.Run(() => Prepare(opened.GetAwaiter().GetResult()));
+        var rendererFile = Path.Combine(AppPaths.CacheFolder, "renderer");
+        var msaa = Multisampling.Wanted(options.Msaa, Environment.GetEnvironmentVariable, Multisampling.LastRenderer(rendererFile));
         using (var probe = DisplayProbe.Open())
         {
-            if (probe.WhyNoWindow is { } why) throw new InvalidOperationException($"cannot open a window: {why}");
-            OpenWindow();
+            if (probe.WhyNoWindow is { } why)
+            {
+                // A mistake in the content or the scene's name is the one to tell first.
+                opened.GetAwaiter().GetResult();
+                throw new InvalidOperationException($"cannot open a window: {why}");
+            }
+            OpenWindow(msaa);
         }
         try
         {
-            var world = GameSetup.CreateWorld(content, log, SettingsStore.Open(AppPaths.SettingsFile, log));
-            world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            try { world.LoadSceneNow(scene); }
-            catch (Exception e) { Report($"Loading scene '{scene}'", e); }
-            using var sprites = new SpriteRasterizer(content.Root, log, svgReaderReady);
-            using var sound = SoundOutput.Open(options.Mute, content.Root, log);
-            return Loop(world, sprites, sound);
+            var (content, world, sprites) = prepared.GetAwaiter().GetResult();
+            using (sprites)
+            {
+                NoteRenderer(rendererFile, msaa);
+                using var sound = SoundOutput.Open(options.Mute, content.Root, log);
+                return Loop(world, sprites, sound);
+            }
         }
         finally
         {
@@ -38,10 +50,39 @@ public sealed class DesktopGame(CommandLine options, ContentLibrary content, Log
         }
     }
 
-    void OpenWindow()
+    /// <summary>Off the window's thread: the world, the scene, and the pixels of what its first frame shows, all but the GPU's part.</summary>
+    (ContentLibrary, World, SpriteRasterizer) Prepare((ContentLibrary Content, string Scene) opened)
+    {
+        var (content, scene) = opened;
+        var world = GameSetup.CreateWorld(content, log, SettingsStore.Open(AppPaths.SettingsFile, log));
+        world.Screen.Resize(options.Width, options.Height);
+        try { world.LoadSceneNow(scene); }
+        catch (Exception e) { Report($"Loading scene '{scene}'", e); }
+        var cache = new RasterCache(Path.Combine(AppPaths.CacheFolder, "rasters"));
+        var sprites = new SpriteRasterizer(content.Root, log, cache, line => logOutput.WriteToFile(new LogEntry(LogLevel.Information, line)));
+        try
+        {
+            drawList.Build(world);
+            new SceneDrawer(sprites).WantTextures(drawList, options.Width, options.Height);
+            new UiDrawer(sprites).WantTextures(drawList.Ui);
+            sprites.RasterizeWanted();
+        }
+        catch (Exception e) { Report("Preparing the first frame", e); }
+        return (content, world, sprites);
+    }
+
+    /// <summary>Logs what draws the window and keeps its name, so that the next start knows before it opens one.</summary>
+    void NoteRenderer(string rendererFile, bool msaa)
+    {
+        var renderer = GraphicsRenderer.Name();
+        log.Info($"Drawing with {renderer ?? "an unknown renderer"}, multisampling {(msaa ? "on" : "off")}.");
+        if (renderer != null) Multisampling.Remember(rendererFile, renderer);
+    }
+
+    void OpenWindow(bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width, options.Height, "Playnook");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("cannot open a window: the graphics driver refused it");
         Raylib.SetWindowMinSize(320, 180);

@@ -2,14 +2,19 @@ using Raylib_cs;
 
 namespace Playnook.Desktop;
 
-/// <summary>Turns images into textures the way every sprite is drawn: mipmapped and trilinear, so both large and small sizes stay smooth.</summary>
+/// <summary>Turns pixels into textures the way every sprite is drawn: mipmapped and trilinear, so both large and small sizes stay smooth.</summary>
 public static class GpuTexture
 {
-    public static Texture2D Upload(Image image)
+    /// <summary>Uploads every level as it is: the levels were made on the CPU, off the window's thread.</summary>
+    public static Texture2D Upload(MipPixels pixels)
     {
-        var texture = Raylib.LoadTextureFromImage(image);
-        if (texture.Id == 0) throw new InvalidOperationException($"the graphics driver refused a {image.Width}x{image.Height} texture");
-        Raylib.GenTextureMipmaps(ref texture);
+        uint id;
+        unsafe
+        {
+            fixed (byte* data = pixels.Data) id = Rlgl.LoadTexture(data, pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8, pixels.Levels);
+        }
+        if (id == 0) throw new InvalidOperationException($"the graphics driver refused a {pixels.Width}x{pixels.Height} texture");
+        var texture = new Texture2D { Id = id, Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
@@ -23,7 +28,10 @@ public static class GpuTexture
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageAlphaPremultiply(ref image);
-            return Upload(image);
+            unsafe
+            {
+                return Upload(MipPixels.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, image.Width * 4));
+            }
         }
         finally
         {

@@ -25,9 +25,14 @@ using var logOutput = LogOutput.Attach(log, AppPaths.LogFile, echoToStderr: !opt
 try
 {
     var folder = ContentFolder.Find(options.ContentFolder, Environment.CurrentDirectory, AppContext.BaseDirectory);
-    var content = ContentLibrary.Open(folder, GameSetup.CreateRegistry(), log);
-    if (options.Check) return CheckContent(content);
-    return new DesktopGame(options, content, log, logOutput).Run(ChooseScene(content, options.Scene));
+    if (options.Check) return CheckContent(ContentLibrary.Open(folder, GameSetup.CreateRegistry(), log));
+    // The content opens while the window does; its faults still end the program before a frame is shown.
+    var opened = Task.Run(() =>
+    {
+        var content = ContentLibrary.Open(folder, GameSetup.CreateRegistry(), log);
+        return (content, ChooseScene(content, options.Scene));
+    });
+    return new DesktopGame(options, log, logOutput).Run(opened);
 }
 catch (Exception e) when (e is UsageException or ContentException)
 {

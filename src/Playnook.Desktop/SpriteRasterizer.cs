@@ -1,6 +1,5 @@
 using Playnook.Engine;
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Playnook.Desktop;
 
@@ -8,8 +7,9 @@ namespace Playnook.Desktop;
 /// Gives each sprite image a texture: SVGs rasterised at the scale the window shows them, PNGs as they are,
 /// and the placeholder check for missing or broken files. A texture is rasterised again only when it is
 /// shown a step larger than it was made for, or, after the window changed size a lot, a step smaller.
+/// Rasterised pixels go through the raster cache, so a start that saw a drawing before does not draw it again.
 /// </summary>
-public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReaderReady) : IDisposable
+public sealed class SpriteRasterizer(string contentRoot, Log log, RasterCache cache, Action<string> note) : IDisposable
 {
     // The window must grow or shrink this much before textures may get smaller.
     const float ResizeFactor = 1.5f;
@@ -17,8 +17,13 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReader
     // By path: sprites cut from one image share its texture however the loader hands them out.
     readonly Dictionary<string, RasterizedTexture> textures = new();
     readonly Dictionary<string, Wanted> wanted = new();
+    readonly Dictionary<string, Wanted> wantedSoon = new();
+    readonly Dictionary<string, Job> rasterized = new();
+    readonly Lock svgReaderLock = new();
+    Task<List<Job>>? comingSoon;
     Texture2D placeholder;
     int sizedForWidth, sizedForHeight;
+    bool svgReaderLoaded;
 
     /// <summary>The texture for a sprite image, made on first use at the scale it needs; remembers the scale for <see cref="Refresh"/>.</summary>
     public Texture2D TextureFor(SpriteTexture image, float neededScale)
@@ -33,12 +38,31 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReader
         return entry.Texture;
     }
 
-    public bool Has(SpriteTexture image) => textures.ContainsKey(image.Path);
+    public bool Has(SpriteTexture image) => textures.ContainsKey(image.Path) || rasterized.ContainsKey(image.Path);
 
     /// <summary>Notes an image about to be drawn that has no texture yet; such images are made together by <see cref="MakeWanted"/>.</summary>
-    public void Want(SpriteTexture image, float neededScale)
+    public void Want(SpriteTexture image, float neededScale) => Add(wanted, image, neededScale);
+
+    /// <summary>Notes an image not drawn this frame but likely to be soon; such images are made beside the frames that follow, see <see cref="Refresh"/>.</summary>
+    public void WantSoon(SpriteTexture image, float neededScale) => Add(wantedSoon, image, neededScale);
+
+    static void Add(Dictionary<string, Wanted> list, SpriteTexture image, float neededScale) =>
+        list[image.Path] = list.TryGetValue(image.Path, out var earlier) ? earlier with { Scale = Math.Max(earlier.Scale, neededScale) } : new Wanted(image, neededScale);
+
+    /// <summary>
+    /// The CPU's share of <see cref="MakeWanted"/>: finds or draws the pixels of the wanted drawings, side by
+    /// side on all cores. Touches no GPU, so it may run on another thread while the window opens.
+    /// </summary>
+    public void RasterizeWanted()
     {
-        wanted[image.Path] = wanted.TryGetValue(image.Path, out var earlier) ? earlier with { Scale = Math.Max(earlier.Scale, neededScale) } : new Wanted(image, neededScale);
+        if (wanted.Count == 0) return;
+        var jobs = new List<Job>();
+        foreach (var want in wanted.Values)
+            if (want.Image.Kind == TextureKind.Svg && !Has(want.Image)) jobs.Add(JobFor(want));
+        foreach (var job in jobs) wanted.Remove(job.Image.Path);
+        if (jobs.Count == 0) return;
+        Parallel.ForEach(jobs, Run);
+        foreach (var job in jobs) rasterized.Add(job.Image.Path, job);
     }
 
     /// <summary>
@@ -47,38 +71,56 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReader
     /// </summary>
     public void MakeWanted()
     {
-        if (wanted.Count == 0) return;
-        var jobs = new List<Job>(wanted.Count);
+        if (wanted.Count == 0 && rasterized.Count == 0) return;
+        RasterizeWanted();
         foreach (var want in wanted.Values)
-        {
-            if (want.Image.Kind == TextureKind.Svg) jobs.Add(new Job(want.Image, RasterScale.Quantize(want.Scale, want.Image.PixelWidth, want.Image.PixelHeight)));
-            else textures.Add(want.Image.Path, CreateFixed(want.Image));
-        }
+            if (!Has(want.Image)) textures.Add(want.Image.Path, CreateFixed(want.Image));
         wanted.Clear();
-        if (jobs.Count == 0) return;
-        // The reader's first use loads and compiles it; side by side, every thread would wait for that.
-        svgReaderReady.Wait();
-        Parallel.ForEach(jobs, job =>
+        foreach (var job in rasterized.Values) textures.Add(job.Image.Path, Finish(job));
+        rasterized.Clear();
+    }
+
+    static Job JobFor(Wanted want) => new(want.Image, RasterScale.Quantize(want.Scale, want.Image.PixelWidth, want.Image.PixelHeight), null);
+
+    /// <summary>Finds the pixels in the cache, or reads and draws the drawing and stores them there.</summary>
+    void Run(Job job)
+    {
+        try
         {
-            try
-            {
-                job.Drawing = SvgImage.Load(Path.Combine(contentRoot, job.Image.Path));
-                job.Pixels = job.Drawing.Render(Side(job.Image.PixelWidth, job.Scale), Side(job.Image.PixelHeight, job.Scale));
-            }
-            catch (Exception e)
-            {
-                job.Failure = e;
-            }
-        });
-        foreach (var job in jobs) textures.Add(job.Image.Path, Finish(job));
+            var path = Path.Combine(contentRoot, job.Image.Path);
+            var key = RasterKey.Of(File.ReadAllBytes(path), Side(job.Image.PixelWidth, job.Scale), Side(job.Image.PixelHeight, job.Scale));
+            job.Pixels = cache.Read(key, out var problem);
+            if (problem != null) job.Notes.Add($"Raster cache: {problem}; drawn again.");
+            if (job.Pixels != null) return;
+            LoadSvgReader();
+            job.Drawing ??= SvgImage.Load(path);
+            job.Pixels = job.Drawing.Rasterize(key.Width, key.Height);
+            if (cache.Write(key, job.Pixels) is { } unstored) job.Notes.Add($"Raster cache: {unstored}");
+        }
+        catch (Exception e)
+        {
+            job.Failure = e;
+        }
+    }
+
+    // The reader's first use loads and compiles it; side by side, every thread would wait for that.
+    void LoadSvgReader()
+    {
+        if (Volatile.Read(ref svgReaderLoaded)) return;
+        lock (svgReaderLock)
+        {
+            if (svgReaderLoaded) return;
+            SvgImage.WarmUp();
+            Volatile.Write(ref svgReaderLoaded, true);
+        }
     }
 
     RasterizedTexture CreateFixed(SpriteTexture image)
     {
-        if (image.Kind == TextureKind.Placeholder) return new RasterizedTexture(image, Placeholder(), 1, null);
+        if (image.Kind == TextureKind.Placeholder) return new RasterizedTexture(image, Placeholder(), 1, false, null);
         try
         {
-            return new RasterizedTexture(image, GpuTexture.LoadPng(Path.Combine(contentRoot, image.Path)), 1, null);
+            return new RasterizedTexture(image, GpuTexture.LoadPng(Path.Combine(contentRoot, image.Path)), 1, false, null);
         }
         catch (Exception e)
         {
@@ -88,31 +130,29 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReader
 
     RasterizedTexture Finish(Job job)
     {
+        foreach (var line in job.Notes) note(line);
         try
         {
             if (job.Failure != null) throw job.Failure;
-            return new RasterizedTexture(job.Image, SvgImage.Upload(job.Pixels!), job.Scale, job.Drawing);
+            return new RasterizedTexture(job.Image, GpuTexture.Upload(job.Pixels!), job.Scale, true, job.Drawing);
         }
         catch (Exception e)
         {
             job.Drawing?.Dispose();
             return Failed(job.Image, e);
         }
-        finally
-        {
-            job.Pixels?.Dispose();
-        }
     }
 
     RasterizedTexture Failed(SpriteTexture image, Exception e)
     {
         log.Error($"Sprite image '{image.Path}' could not be loaded ({e.Message}); a placeholder is drawn instead.");
-        return new RasterizedTexture(image, Placeholder(), 1, null);
+        return new RasterizedTexture(image, Placeholder(), 1, false, null);
     }
 
-    /// <summary>Between frames: rasterises again the drawings whose needed scale moved by a step.</summary>
+    /// <summary>Between frames: makes the images wanted soon, and rasterises again the drawings whose needed scale moved by a step.</summary>
     public void Refresh(int windowWidth, int windowHeight)
     {
+        MakeSoon();
         if (ChangedALot(windowWidth, windowHeight))
         {
             sizedForWidth = windowWidth;
@@ -126,11 +166,41 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReader
         }
         foreach (var entry in textures.Values)
         {
-            if (entry.Drawing == null || entry.Wanted <= 0) continue;
+            if (!entry.Redrawable || entry.Wanted <= 0) continue;
             var target = RasterScale.Quantize(entry.Wanted, entry.Image.PixelWidth, entry.Image.PixelHeight);
             if (target > entry.Scale || entry.MayShrink && target < entry.Scale) Rerasterize(entry, target);
             entry.MayShrink = false;
         }
+    }
+
+    /// <summary>
+    /// The drawings wanted soon are found or drawn on other threads while frames go on, and handed to the GPU
+    /// once ready; one wanted on screen meanwhile is made at once, and the late copy is let go.
+    /// </summary>
+    void MakeSoon()
+    {
+        if (comingSoon is { IsCompleted: true } done)
+        {
+            foreach (var job in done.Result)
+                if (textures.ContainsKey(job.Image.Path)) job.Drawing?.Dispose();
+                else textures.Add(job.Image.Path, Finish(job));
+            comingSoon = null;
+        }
+        if (comingSoon != null || wantedSoon.Count == 0) return;
+        var jobs = new List<Job>();
+        foreach (var soon in wantedSoon.Values)
+        {
+            if (Has(soon.Image)) continue;
+            if (soon.Image.Kind == TextureKind.Svg) jobs.Add(JobFor(soon));
+            else Want(soon.Image, soon.Scale);
+        }
+        wantedSoon.Clear();
+        MakeWanted();
+        if (jobs.Count > 0) comingSoon = Task.Run(() =>
+        {
+            Parallel.ForEach(jobs, Run);
+            return jobs;
+        });
     }
 
     bool ChangedALot(int width, int height)
@@ -149,9 +219,14 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReader
 
     void Rerasterize(RasterizedTexture entry, float scale)
     {
+        var job = new Job(entry.Image, scale, entry.Drawing);
+        Run(job);
+        entry.Drawing = job.Drawing;
+        foreach (var line in job.Notes) note(line);
         try
         {
-            var texture = Rasterize(entry.Drawing!, entry.Image, scale);
+            if (job.Failure != null) throw job.Failure;
+            var texture = GpuTexture.Upload(job.Pixels!);
             Raylib.UnloadTexture(entry.Texture);
             entry.Texture = texture;
         }
@@ -163,9 +238,6 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReader
         entry.Scale = scale;
     }
 
-    static Texture2D Rasterize(SvgImage drawing, SpriteTexture image, float scale) =>
-        drawing.Rasterize(Side(image.PixelWidth, scale), Side(image.PixelHeight, scale));
-
     static int Side(int pixels, float scale) => Math.Clamp((int)MathF.Round(Math.Max(1, pixels) * scale), 1, RasterScale.MaxSide);
 
     Texture2D Placeholder()
@@ -176,23 +248,28 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, Task svgReader
 
     public void Dispose()
     {
+        if (comingSoon != null)
+            foreach (var job in comingSoon.Result) job.Drawing?.Dispose();
         foreach (var entry in textures.Values)
         {
             if (entry.Texture.Id != placeholder.Id) Raylib.UnloadTexture(entry.Texture);
             entry.Drawing?.Dispose();
         }
         textures.Clear();
+        foreach (var job in rasterized.Values) job.Drawing?.Dispose();
+        rasterized.Clear();
         if (placeholder.Id != 0) Raylib.UnloadTexture(placeholder);
     }
 
     readonly record struct Wanted(SpriteTexture Image, float Scale);
 
-    sealed class Job(SpriteTexture image, float scale)
+    sealed class Job(SpriteTexture image, float scale, SvgImage? drawing)
     {
         public SpriteTexture Image { get; } = image;
         public float Scale { get; } = scale;
-        public SvgImage? Drawing { get; set; }
-        public SKBitmap? Pixels { get; set; }
+        public SvgImage? Drawing { get; set; } = drawing;
+        public MipPixels? Pixels { get; set; }
         public Exception? Failure { get; set; }
+        public List<string> Notes { get; } = new();
     }
 }

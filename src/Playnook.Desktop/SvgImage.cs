@@ -1,4 +1,3 @@
-using Raylib_cs;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -34,15 +33,14 @@ public sealed class SvgImage : IDisposable
         }
     }
 
-    /// <summary>Draws the whole picture into a texture of the given size, with premultiplied alpha and mipmaps.</summary>
-    public Texture2D Rasterize(int width, int height)
+    /// <summary>Draws the whole picture at the given size, with its mip levels; safe to call for different drawings at once on other threads.</summary>
+    public MipPixels Rasterize(int width, int height)
     {
         using var bitmap = Render(width, height);
-        return Upload(bitmap);
+        return MipPixels.Build(bitmap.GetPixelSpan(), width, height, bitmap.RowBytes);
     }
 
-    /// <summary>Draws the whole picture into pixels of the given size; safe to call for different drawings at once on other threads.</summary>
-    public SKBitmap Render(int width, int height)
+    SKBitmap Render(int width, int height)
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
@@ -52,17 +50,6 @@ public sealed class SvgImage : IDisposable
         canvas.Translate(-bounds.Left, -bounds.Top);
         canvas.DrawPicture(picture);
         return bitmap;
-    }
-
-    public static Texture2D Upload(SKBitmap bitmap)
-    {
-        Image image;
-        unsafe
-        {
-            image = new Image { Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
-        // The pixels stay the bitmap's: the texture copies them, so the image is never unloaded by raylib.
-        return GpuTexture.Upload(image);
     }
 
     /// <summary>Reads and draws a tiny drawing so that the SVG reader is loaded and compiled before the first real one.</summary>

@@ -9,10 +9,16 @@ public sealed class UiDrawer(SpriteRasterizer sprites)
 {
     const float TextSpacing = 2f;
 
-    public void Draw(List<UiDrawItem> items)
+    /// <summary>Notes the images of the UI that have no texture yet, at the scale they are shown.</summary>
+    public void WantTextures(List<UiDrawItem> items)
     {
         foreach (var item in items)
             if (item.Sprite != null && !sprites.Has(item.Sprite.Texture)) sprites.Want(item.Sprite.Texture, RasterScale.Needed(item.ScreenRect, item.Sprite.Rect));
+    }
+
+    public void Draw(List<UiDrawItem> items)
+    {
+        WantTextures(items);
         sprites.MakeWanted();
         foreach (var item in items)
         {

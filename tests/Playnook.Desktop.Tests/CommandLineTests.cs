@@ -14,6 +14,7 @@ public sealed class CommandLineTests
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.ContentFolder);
         Assert.Null(options.FramesToRun);
+        Assert.Null(options.Msaa);
     }
 
     [Fact]
@@ -39,6 +40,11 @@ public sealed class CommandLineTests
         Assert.Equal(frames, CommandLine.Parse(args).FramesToRun);
 
     [Theory]
+    [InlineData("on", true)]
+    [InlineData("off", false)]
+    public void Multisampling_can_be_forced_either_way(string value, bool on) => Assert.Equal(on, CommandLine.Parse(["--msaa", value]).Msaa);
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void Help_is_asked_for_either_way(string arg) => Assert.True(CommandLine.Parse([arg]).Help);
@@ -59,6 +65,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames", "ten" }, "invalid frame count 'ten' for --frames: expected a whole number from 1 up")]
     [InlineData(new[] { "--frames", "1.5" }, "invalid frame count '1.5' for --frames: expected a whole number from 1 up")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "invalid path 'shot.jpg' for --screenshot: it must end in .png")]
+    [InlineData(new[] { "--msaa", "yes" }, "invalid value 'yes' for --msaa: expected on or off")]
+    [InlineData(new[] { "--msaa" }, "option '--msaa' needs a value (try --help)")]
     [InlineData(new[] { "--mute", "--bogus", "--also-bogus" }, "unknown option '--bogus' (try --help)")]
     public void Bad_arguments_are_refused_with_one_line_naming_them(string[] args, string message)
     {

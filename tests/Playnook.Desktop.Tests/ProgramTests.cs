@@ -55,7 +55,7 @@ public sealed class ProgramTests
     {
         var run = ProgramRun.Start(null, "--help");
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--scene", "--size", "--fullscreen", "--mute", "--screenshot", "--frames", "--check", "--content", "--help" })
+        foreach (var option in new[] { "--scene", "--size", "--fullscreen", "--mute", "--msaa", "--screenshot", "--frames", "--check", "--content", "--help" })
             Assert.Contains(option, run.Output);
     }
 

@@ -28,6 +28,31 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
     }
 
     [DisplayFact]
+    public void A_damaged_raster_cache_is_drawn_again_and_the_room_looks_as_it_did()
+    {
+        var home = Directory.CreateTempSubdirectory("playnook-cache-").FullName;
+        ProgramRun Run(string png) =>
+            ProgramRun.StartIn(home, display.Name, null, "--content", RepoPaths.Content, "--scene", "Home", "--screenshot", png, "--frames", "3", "--size", "1280x720", "--mute", "--msaa", "off");
+        var first = Run(Path.Combine(home, "first.png"));
+        var files = Directory.GetFiles(Path.Combine(first.CacheFolder, "rasters"));
+        Assert.NotEmpty(files);
+        // Every other file cut short, the rest with a byte changed among its pixels.
+        for (var i = 0; i < files.Length; i++)
+        {
+            var bytes = File.ReadAllBytes(files[i]);
+            if (i % 2 == 0) bytes = bytes[..(bytes.Length / 2)];
+            else bytes[^9] ^= 0x5A;
+            File.WriteAllBytes(files[i], bytes);
+        }
+
+        var again = Run(Path.Combine(home, "again.png"));
+        Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.Errors}");
+        Assert.DoesNotContain(again.ErrorLines, line => line.StartsWith("playnook:"));
+        Assert.Contains("Raster cache: ", again.LogText);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(home, "first.png")), File.ReadAllBytes(Path.Combine(home, "again.png")));
+    }
+
+    [DisplayFact]
     public void Broken_images_show_the_placeholder_and_are_logged_while_good_pngs_draw_as_they_are()
     {
         var run = Screenshot(RepoPaths.Fixture("sprite-content"), "Gap", "1280x720", out var png);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Playnook.Desktop.Tests.Support;
 
-/// <summary>One run of the built program as its own process, with its settings and log kept in a temporary home.</summary>
+/// <summary>One run of the built program as its own process, with its settings, log and cache kept in a temporary home.</summary>
 public sealed record ProgramRun(int ExitCode, string Output, string Errors, string Home)
 {
     public string[] ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -16,10 +16,15 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors, stri
     /// <summary>Runs <c>playnook</c> with the arguments; <paramref name="display"/> is the X display, or null for none.</summary>
     public static ProgramRun Start(string? display, params string[] args) => Start(display, null, args);
 
+    public string CacheFolder => Path.Combine(Home, "cache", "playnook");
+
     /// <summary>Runs <c>playnook</c> and, while it runs, plays it with <paramref name="whileRunning"/>, which is given the run's log file.</summary>
-    public static ProgramRun Start(string? display, Action<string>? whileRunning, params string[] args)
+    public static ProgramRun Start(string? display, Action<string>? whileRunning, params string[] args) =>
+        StartIn(Directory.CreateTempSubdirectory("playnook-run-").FullName, display, whileRunning, args);
+
+    /// <summary>Runs <c>playnook</c> in a given home, where an earlier run may have left its settings and cache.</summary>
+    public static ProgramRun StartIn(string home, string? display, Action<string>? whileRunning, params string[] args)
     {
-        var home = Directory.CreateTempSubdirectory("playnook-run-").FullName;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -31,6 +36,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors, stri
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
 
