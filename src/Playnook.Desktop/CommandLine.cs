@@ -20,6 +20,7 @@ public sealed class CommandLine
           --frames N          frames to run, then exit (or take the screenshot)
           --check             validate all content, list every error, exit 1 if there is any
           --content DIR       the content folder (default: the nearest content/ holding project.json)
+          --debug-log         write debug traces (who takes and frees the drag and pan locks) to the log file
           --help              show this text
         """;
 
@@ -36,6 +37,7 @@ public sealed class CommandLine
     public bool Check { get; private set; }
     public string? ContentFolder { get; private set; }
     public bool Help { get; private set; }
+    public bool DebugLog { get; private set; }
 
     /// <summary>Frames to run before stopping: the given count, the screenshot's default, or none (run until closed).</summary>
     public int? FramesToRun => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
@@ -59,6 +61,7 @@ public sealed class CommandLine
                 case "--check": options.Check = true; break;
                 case "--content": options.ContentFolder = ValueOf(args, ref i); break;
                 case "--help" or "-h": options.Help = true; break;
+                case "--debug-log": options.DebugLog = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-')
                         ? $"unknown option '{arg}' (try --help)"

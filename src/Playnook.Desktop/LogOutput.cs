@@ -3,7 +3,7 @@ using Playnook.Engine;
 
 namespace Playnook.Desktop;
 
-/// <summary>Sends the game's log to the log file (information and above) and its warnings and errors to stderr.</summary>
+/// <summary>Sends the game's log to the log file (what the log lets through) and its warnings and errors to stderr.</summary>
 public sealed class LogOutput : IDisposable
 {
     // Past this size a new log is begun and the old one kept beside it, so a long-lived install never fills the disk.
@@ -28,7 +28,7 @@ public sealed class LogOutput : IDisposable
         }
         var output = new LogOutput(file);
         log.AddSink(output.WriteToFile);
-        if (echoToStderr) log.AddSink(static e => { if (e.Level != LogLevel.Information) Console.Error.WriteLine($"playnook: {Label(e.Level)}: {e.Message}"); });
+        if (echoToStderr) log.AddSink(static e => { if (e.Level >= LogLevel.Warning) Console.Error.WriteLine($"playnook: {Label(e.Level)}: {e.Message}"); });
         return output;
     }
 
@@ -40,6 +40,7 @@ public sealed class LogOutput : IDisposable
     {
         LogLevel.Warning => "warning",
         LogLevel.Error => "error",
+        LogLevel.Debug => "debug",
         _ => "info",
     };
 

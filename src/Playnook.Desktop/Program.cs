@@ -19,7 +19,7 @@ if (options.Help)
     return 0;
 }
 
-var log = new Log();
+var log = new Log { Threshold = options.DebugLog ? LogLevel.Debug : LogLevel.Information };
 // Under --check the error list is the output; the log's own echo would repeat it.
 using var logOutput = LogOutput.Attach(log, AppPaths.LogFile, echoToStderr: !options.Check);
 try

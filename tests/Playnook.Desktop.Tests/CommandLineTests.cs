@@ -10,7 +10,7 @@ public sealed class CommandLineTests
         var options = CommandLine.Parse([]);
         Assert.Null(options.Scene);
         Assert.Equal((1280, 720), (options.Width, options.Height));
-        Assert.False(options.Fullscreen || options.Mute || options.Check || options.Help);
+        Assert.False(options.Fullscreen || options.Mute || options.Check || options.Help || options.DebugLog);
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.ContentFolder);
         Assert.Null(options.FramesToRun);
@@ -21,7 +21,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         var options = CommandLine.Parse(["--scene", "Home", "--size", "800x600", "--fullscreen", "--mute",
-            "--screenshot", "out/shot.PNG", "--frames", "3", "--content", "/tmp/c", "--check"]);
+            "--screenshot", "out/shot.PNG", "--frames", "3", "--content", "/tmp/c", "--check", "--debug-log"]);
         Assert.Equal("Home", options.Scene);
         Assert.Equal((800, 600), (options.Width, options.Height));
         Assert.True(options.Fullscreen);
@@ -30,6 +30,7 @@ public sealed class CommandLineTests
         Assert.Equal(3, options.FramesToRun);
         Assert.Equal("/tmp/c", options.ContentFolder);
         Assert.True(options.Check);
+        Assert.True(options.DebugLog);
     }
 
     [Theory]
