@@ -119,14 +119,16 @@ internal sealed class TriggerContacts
 
     void Notify(Action<Component> hook, string name, Collider2D self, Collider2D other)
     {
-        var components = self.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        var walks = world.ComponentWalks;
+        var (start, end) = walks.Take(self.SceneObject.Components);
+        for (var i = start; i < end; i++)
         {
-            var c = components[i];
+            var c = walks[i];
             if (!c.IsActiveAndEnabled) continue;
             handedOver = other;
             world.Lifecycle.Guard(c, name, hook);
         }
+        walks.Release(start);
     }
 
     static bool HasTriggerHandler(SceneObject o)

@@ -65,14 +65,22 @@ internal sealed class Lifecycle
     public void DestroyNow(SceneObject o)
     {
         if (o.IsDestroyed) return;
-        for (var i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(o.Transform.GetChild(i).SceneObject);
-        foreach (var c in o.Components) Deactivate(c);
-        foreach (var c in o.Components)
+        var children = world.ChildWalks.Take(o.Transform.Children);
+        for (var i = children.End - 1; i >= children.Start; i--) DestroyNow(world.ChildWalks[i].SceneObject);
+        world.ChildWalks.Release(children.Start);
+        var walks = world.ComponentWalks;
+        var (start, end) = walks.Take(o.Components);
+        for (var i = start; i < end; i++) Deactivate(walks[i]);
+        for (var i = start; i < end; i++)
         {
+            var c = walks[i];
+            // A hook of a neighbour may have destroyed it already.
+            if (c.IsDestroyed) continue;
             if (c.Created) Guard(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
             c.IsDestroyed = true;
             world.Forget(c);
         }
+        walks.Release(start);
         o.IsDestroyed = true;
         if (o.Transform.Parent == null) world.RemoveRoot(o);
         o.Transform.DetachForDestroy();

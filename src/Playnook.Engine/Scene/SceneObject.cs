@@ -154,15 +154,17 @@ public sealed class SceneObject
     {
         // Children whose own flag is off stay inactive whatever their parents do.
         if (!isRoot && !activeSelf) return;
-        if (active)
+        var walks = World.ComponentWalks;
+        var (start, end) = walks.Take(components);
+        for (var i = start; i < end; i++)
         {
-            for (var i = 0; i < components.Count; i++) World.Lifecycle.Activate(components[i]);
+            if (active) World.Lifecycle.Activate(walks[i]);
+            else World.Lifecycle.Deactivate(walks[i]);
         }
-        else
-        {
-            for (var i = 0; i < components.Count; i++) World.Lifecycle.Deactivate(components[i]);
-        }
-        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.PropagateActivity(active, isRoot: false);
+        walks.Release(start);
+        var children = World.ChildWalks.Take(Transform.Children);
+        for (var i = children.Start; i < children.End; i++) World.ChildWalks[i].SceneObject.PropagateActivity(active, isRoot: false);
+        World.ChildWalks.Release(children.Start);
     }
 
     public override string ToString() => Name;
