@@ -1,9 +1,8 @@
 namespace Playnook.Engine;
 
 /// <summary>
-/// The running game: the scene's objects, the frame loop and the services components reach.
-/// One frame: input, UI and collider pointer events, first-frame hooks, per-frame hooks, routines and
-/// delayed calls, tweens, trigger contacts, animators; then destroyed objects go and a requested scene load happens.
+/// The running game: the scene's objects, the frame loop and the services components reach. What a frame runs, in which
+/// order, and what components made or destroyed during it receive is written on <see cref="Component"/>.
 /// </summary>
 public sealed class World
 {
