@@ -49,6 +49,7 @@ public sealed class FrameLoopTests
         protected internal override void OnFrame() => Hook("frame");
         protected internal override void OnDestroyed() => Hook("destroyed");
         protected internal override void OnTriggerEnter(Collider2D other) => Hook("enter");
+        protected internal override void OnTriggerExit(Collider2D other) => Hook("exit");
         protected internal override void OnPointerPress() => Hook("press");
         void Ping() => Hook("ping");
     }
@@ -130,6 +131,10 @@ public sealed class FrameLoopTests
                 b.On("enter", DestroyBAndSpawnE);
                 f.Circle("Toy", 0, 0, 0.2f);
                 break;
+            case "end the contact in a trigger callback":
+                var toy = f.Circle("Toy", 0, 0, 0.2f);
+                b.On("enter", () => world.DestroyImmediate(toy.SceneObject));
+                break;
             case "create and destroy in a pointer press":
                 b.On("press", DestroyBAndSpawnE);
                 world.Input.FeedPointer(PhysicsFixture.ScreenPoint(0, 0), true);
@@ -171,6 +176,7 @@ public sealed class FrameLoopTests
     [InlineData("create and destroy in a routine", "a frame, b frame, c frame, d frame, b destroyed, e created | e first, a frame, c frame, d frame, e frame")]
     [InlineData("create and destroy in a trigger callback",
         "a frame, b frame, c frame, d frame, b enter, b destroyed, e created, c enter | e first, a frame, c frame, d frame, e frame")]
+    [InlineData("end the contact in a trigger callback", "a frame, b frame, c frame, d frame, b enter, b exit, c exit | a frame, b frame, c frame, d frame")]
     [InlineData("create and destroy in a pointer press",
         "b press, b destroyed, e created, c press, e first, a frame, c frame, d frame, e frame | a frame, c frame, d frame, e frame")]
     [InlineData("create and destroy in a button click",

@@ -112,18 +112,22 @@ internal sealed class TriggerContacts
 
     void NotifyBoth(Action<Component> hook, string name, Pair pair)
     {
-        // Each side is checked again: the first side's hook may have destroyed the other collider.
-        if (live.Contains(pair)) Notify(hook, name, pair.First, pair.Second);
-        if (live.Contains(pair)) Notify(hook, name, pair.Second, pair.First);
+        Notify(hook, name, pair.First, pair.Second, pair);
+        Notify(hook, name, pair.Second, pair.First, pair);
     }
 
-    void Notify(Action<Component> hook, string name, Collider2D self, Collider2D other)
+    /// <summary>
+    /// Calls the hook on the components of <paramref name="self"/>'s object. Told of a <paramref name="contact"/>, it stops
+    /// once a hook ends that contact (by destroying either collider), so no one hears of it after its exit.
+    /// </summary>
+    void Notify(Action<Component> hook, string name, Collider2D self, Collider2D other, Pair? contact = null)
     {
         var walks = world.ComponentWalks;
         var (start, end) = walks.Take(self.SceneObject.Components);
         for (var i = start; i < end; i++)
         {
             var c = walks[i];
+            if (contact is { } pair && !live.Contains(pair)) break;
             if (!c.IsActiveAndEnabled) continue;
             handedOver = other;
             world.Lifecycle.Guard(c, name, hook);
