@@ -21,6 +21,8 @@ internal sealed class TriggerContacts
     // Made once, so calling hooks allocates nothing; they read the collider to hand over from the field.
     readonly Action<Component> enter, stay, exit;
     Collider2D? handedOver;
+    // Counts contacts ended by a destroyed collider, so a walk of hooks looks a contact up only after one ended.
+    int forgotten;
 
     public TriggerContacts(World world)
     {
@@ -78,6 +80,7 @@ internal sealed class TriggerContacts
         {
             var pair = contacts[i];
             if (pair.First != collider && pair.Second != collider || !live.Remove(pair)) continue;
+            forgotten++;
             var survivor = pair.First == collider ? pair.Second : pair.First;
             if (!survivor.IsDestroyed) Notify(exit, nameof(Component.OnTriggerExit), survivor, collider);
         }
@@ -113,7 +116,7 @@ internal sealed class TriggerContacts
     void NotifyBoth(Action<Component> hook, string name, Pair pair)
     {
         Notify(hook, name, pair.First, pair.Second, pair);
-        Notify(hook, name, pair.Second, pair.First, pair);
+        if (live.Contains(pair)) Notify(hook, name, pair.Second, pair.First, pair);
     }
 
     /// <summary>
@@ -124,13 +127,14 @@ internal sealed class TriggerContacts
     {
         var walks = world.ComponentWalks;
         var (start, end) = walks.Take(self.SceneObject.Components);
+        var forgottenBefore = forgotten;
         for (var i = start; i < end; i++)
         {
             var c = walks[i];
-            if (contact is { } pair && !live.Contains(pair)) break;
             if (!c.IsActiveAndEnabled) continue;
             handedOver = other;
             world.Lifecycle.Guard(c, name, hook);
+            if (contact is { } pair && forgotten != forgottenBefore && !live.Contains(pair)) break;
         }
         walks.Release(start);
     }

@@ -15,7 +15,10 @@ internal sealed class ListSnapshots<T>
     public (int Start, int End) Take(IReadOnlyList<T> source)
     {
         var start = items.Count;
-        for (var i = 0; i < source.Count; i++) items.Add(source[i]);
+        // A list of the same type copies in one block; others (animators as components) one by one.
+        if (source is List<T> list) items.AddRange(list);
+        else
+            for (var i = 0; i < source.Count; i++) items.Add(source[i]);
         return (start, items.Count);
     }
 
