@@ -108,6 +108,11 @@ public sealed class FrameLoopTests
                 a.On("frame", () => world.Destroy(b.SceneObject));
                 b.On("destroyed", () => world.Destroy(c));
                 break;
+            case "destroy each other from destroy hooks":
+                a.On("frame", () => world.DestroyImmediate(b.SceneObject));
+                b.On("destroyed", () => world.DestroyImmediate(d.SceneObject));
+                d.On("destroyed", () => world.Destroy(b));
+                break;
             case "destroy an earlier child while the parent goes":
                 var p = Spawn("P", a.Transform, "p");
                 var q = Probes(Spawn("Q", a.Transform, "q"))[0];
@@ -168,6 +173,7 @@ public sealed class FrameLoopTests
     [InlineData("destroy an object now", "a frame, b frame, b destroyed, c destroyed, d frame | a frame, d frame")]
     [InlineData("destroy an object at the end of the frame", "a frame, b frame, c frame, d frame, b destroyed, c destroyed | a frame, d frame")]
     [InlineData("destroy a neighbour while being destroyed", "a frame, b frame, c frame, d frame, b destroyed, c destroyed | a frame, d frame")]
+    [InlineData("destroy each other from destroy hooks", "a frame, b destroyed, d destroyed, c destroyed | a frame")]
     [InlineData("destroy an earlier child while the parent goes", "a frame, q destroyed, p destroyed, a destroyed, b frame, c frame, d frame | b frame, c frame, d frame")]
     [InlineData("create during a step", "a frame, b frame, e created, c frame, d frame | e first, a frame, b frame, c frame, d frame, e frame")]
     [InlineData("create an object whose first component destroys itself on creation",

@@ -20,7 +20,8 @@ namespace Playnook.Engine;
 /// before the first OnFrame, and no component gets OnFrame twice in a frame.</para>
 /// <para>Destroyed: <see cref="World.Destroy(Component)"/> and <see cref="World.DestroyImmediate"/> run OnDisabled (if it
 /// was enabled) and then <see cref="OnDestroyed"/> at once; <see cref="World.Destroy(SceneObject)"/> runs them at the end of
-/// the frame, so until then the object takes part as usual. After OnDestroyed a component gets no hook, routine step,
+/// the frame, so until then the object takes part as usual. OnDestroyed runs once: a destroy asked for again from a
+/// destroy hook does nothing. After OnDestroyed a component gets no hook, routine step,
 /// delayed call, trigger, pointer or animation event, and a walk already under way passes over it. A tween stops once its
 /// target (an object's transform, a renderer, a UI part) is destroyed.</para>
 /// <para>Disabled, or its object made inactive: OnDisabled at once, then no OnFrame, trigger or pointer hook until it is
@@ -42,6 +43,8 @@ public abstract class Component
     internal bool IsEnabledInLifecycle { get; set; }
     internal bool Started { get; set; }
     internal bool AwaitingFirstFrame { get; set; }
+    /// <summary>Set while its destroy hooks run, so a destroy asked for again from one of them is not run twice.</summary>
+    internal bool IsBeingDestroyed { get; set; }
     internal int Sequence { get; set; }
 
     /// <summary>Whether the component takes part in the frame loop; hooks run only while its object is active too.</summary>

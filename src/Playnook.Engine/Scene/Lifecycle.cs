@@ -64,7 +64,8 @@ internal sealed class Lifecycle
 
     public void DestroyNow(SceneObject o)
     {
-        if (o.IsDestroyed) return;
+        if (o.IsDestroyed || o.IsBeingDestroyed) return;
+        o.IsBeingDestroyed = true;
         var children = world.ChildWalks.Take(o.Transform.Children);
         for (var i = children.End - 1; i >= children.Start; i--) DestroyNow(world.ChildWalks[i].SceneObject);
         world.ChildWalks.Release(children.Start);
@@ -75,10 +76,7 @@ internal sealed class Lifecycle
         {
             var c = walks[i];
             // A hook of a neighbour may have destroyed it already.
-            if (c.IsDestroyed) continue;
-            if (c.Created) Guard(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
-            c.IsDestroyed = true;
-            world.Forget(c);
+            if (!c.IsDestroyed && !c.IsBeingDestroyed) Finish(c);
         }
         walks.Release(start);
         o.IsDestroyed = true;
@@ -89,11 +87,17 @@ internal sealed class Lifecycle
 
     public void DestroyComponentNow(Component c)
     {
-        if (c.IsDestroyed) return;
+        if (c.IsDestroyed || c.IsBeingDestroyed) return;
         Deactivate(c);
+        Finish(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    void Finish(Component c)
+    {
+        c.IsBeingDestroyed = true;
         if (c.Created) Guard(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
         c.IsDestroyed = true;
-        c.SceneObject.RemoveComponent(c);
         world.Forget(c);
     }
 

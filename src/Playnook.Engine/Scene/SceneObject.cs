@@ -21,6 +21,8 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
     public bool IsDestroyed { get; internal set; }
     internal bool SurvivesLoads { get; set; }
+    /// <summary>Set while its destroy hooks run, so a destroy asked for again from one of them is not run twice.</summary>
+    internal bool IsBeingDestroyed { get; set; }
 
     /// <summary>Set once the object has been handed to the lifecycle (after a scene or copy finished building).</summary>
     internal bool IsLive { get; set; }
