@@ -21,9 +21,9 @@ namespace Playnook.Engine;
 /// <para>Destroyed: <see cref="World.Destroy(Component)"/> and <see cref="World.DestroyImmediate"/> run OnDisabled (if it
 /// was enabled) and then <see cref="OnDestroyed"/> at once; <see cref="World.Destroy(SceneObject)"/> runs them at the end of
 /// the frame, so until then the object takes part as usual. OnDestroyed runs once: a destroy asked for again from a
-/// destroy hook does nothing. After OnDestroyed a component gets no hook, routine step,
-/// delayed call, trigger, pointer or animation event, and a walk already under way passes over it. A tween stops once its
-/// target (an object's transform, a renderer, a UI part) is destroyed.</para>
+/// destroy hook does nothing. After OnDestroyed a component gets no hook, routine step, delayed call, trigger, pointer
+/// or animation event, and a walk already under way passes over it. A tween stops once its target (an object's
+/// transform, a renderer, a UI part) is destroyed.</para>
 /// <para>Disabled, or its object made inactive: OnDisabled at once, then no OnFrame, trigger or pointer hook until it is
 /// enabled again, which runs OnEnabled (and later OnFirstFrame if it never had one). Its routines end when its object
 /// goes inactive; delayed calls and animation events still reach a disabled component.</para>
