@@ -145,12 +145,15 @@ public class PhysicsTests
     [InlineData("parent inactive")]
     [InlineData("collider destroyed")]
     [InlineData("object destroyed")]
-    public void SwitchedOffCollidersHaveEmptyBoundsAndAreSkippedByEveryQuery(string how)
+    public void Switched_off_colliders_have_empty_bounds_and_are_skipped_by_every_query_and_tap(string how)
     {
+        f.Camera();
         var parent = f.World.CreateObject("Parent");
         var gone = f.Box("Gone", 0, 0);
         gone.Transform.SetParent(parent.Transform);
         var probe = f.Box("Probe", 0.2f, 0);
+        f.Record(gone);
+        f.Record(probe);
         switch (how)
         {
             case "collider disabled": gone.Enabled = false; break;
@@ -162,12 +165,44 @@ public class PhysicsTests
         var hits = new List<RaycastHit2D>();
 
         Assert.Equal(Bounds.Empty, gone.Bounds);
+        Assert.False(gone.Bounds.Contains2D(Vector2.Zero));
+        Assert.False(gone.Bounds.Intersects2D(probe.Bounds));
         f.World.Physics.OverlapCircle(Vector2.Zero, 1, found);
         Assert.Equal(["Probe"], Names(found));
         f.World.Physics.OverlapCollider(probe, found);
         Assert.Empty(found);
         f.World.Physics.RaycastAll(new Vector2(-5, 0), Vector2.UnitX, hits);
         Assert.Equal(["Probe"], hits.Select(h => h.Collider.Name));
+        f.World.Input.FeedPointer(PhysicsFixture.ScreenPoint(0, 0), true);
+        f.Step();
+        Assert.Equal(["Probe: press"], f.Calls);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 0, false)]      // the empty box, not even at the origin
+    [InlineData(2, 3, 0, 0, 2, 3, true)]       // a box of no size away from the origin is a point
+    [InlineData(0, 0, 2, 2, 1, -1, true)]      // a corner
+    [InlineData(0, 0, 2, 2, 1.01f, 0, false)]
+    public void A_box_holds_the_points_inside_it_or_on_its_edges_and_the_empty_box_holds_none(
+        float x, float y, float width, float height, float px, float py, bool expected)
+    {
+        var box = new Bounds(new Vector3(x, y, 0), new Vector3(width, height, 0));
+
+        Assert.Equal(expected, box.Contains2D(new Vector2(px, py)));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, false)]   // the empty box meets nothing around the origin
+    [InlineData(1, 1, 0, 0, true)]    // a point on a corner
+    [InlineData(2, 0, 2, 2, true)]    // edges touching
+    [InlineData(3, 0, 1, 1, false)]
+    public void Boxes_meet_when_they_overlap_or_touch_and_the_empty_box_meets_none(float x, float y, float width, float height, bool expected)
+    {
+        var around = new Bounds(Vector3.Zero, new Vector3(2, 2, 0));
+        var other = new Bounds(new Vector3(x, y, 0), new Vector3(width, height, 0));
+
+        Assert.Equal(expected, around.Intersects2D(other));
+        Assert.Equal(expected, other.Intersects2D(around));
     }
 
     [Fact]

@@ -65,11 +65,13 @@ internal sealed class ColliderPointerEvents
 
     void Notify(SceneObject o, string hook, Action<Component> call)
     {
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
+        var walks = world.ComponentWalks;
+        var (start, end) = walks.Take(o.Components);
+        for (var i = start; i < end; i++)
         {
-            var c = components[i];
+            var c = walks[i];
             if (c.IsActiveAndEnabled) world.Lifecycle.Guard(c, hook, call);
         }
+        walks.Release(start);
     }
 }

@@ -21,6 +21,8 @@ internal sealed class TriggerContacts
     // Made once, so calling hooks allocates nothing; they read the collider to hand over from the field.
     readonly Action<Component> enter, stay, exit;
     Collider2D? handedOver;
+    // Counts contacts ended by a destroyed collider, so a walk of hooks looks a contact up only after one ended.
+    int forgotten;
 
     public TriggerContacts(World world)
     {
@@ -78,6 +80,7 @@ internal sealed class TriggerContacts
         {
             var pair = contacts[i];
             if (pair.First != collider && pair.Second != collider || !live.Remove(pair)) continue;
+            forgotten++;
             var survivor = pair.First == collider ? pair.Second : pair.First;
             if (!survivor.IsDestroyed) Notify(exit, nameof(Component.OnTriggerExit), survivor, collider);
         }
@@ -112,21 +115,28 @@ internal sealed class TriggerContacts
 
     void NotifyBoth(Action<Component> hook, string name, Pair pair)
     {
-        // Each side is checked again: the first side's hook may have destroyed the other collider.
-        if (live.Contains(pair)) Notify(hook, name, pair.First, pair.Second);
-        if (live.Contains(pair)) Notify(hook, name, pair.Second, pair.First);
+        Notify(hook, name, pair.First, pair.Second, pair);
+        if (live.Contains(pair)) Notify(hook, name, pair.Second, pair.First, pair);
     }
 
-    void Notify(Action<Component> hook, string name, Collider2D self, Collider2D other)
+    /// <summary>
+    /// Calls the hook on the components of <paramref name="self"/>'s object. Told of a <paramref name="contact"/>, it stops
+    /// once a hook ends that contact (by destroying either collider), so no one hears of it after its exit.
+    /// </summary>
+    void Notify(Action<Component> hook, string name, Collider2D self, Collider2D other, Pair? contact = null)
     {
-        var components = self.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        var walks = world.ComponentWalks;
+        var (start, end) = walks.Take(self.SceneObject.Components);
+        var forgottenBefore = forgotten;
+        for (var i = start; i < end; i++)
         {
-            var c = components[i];
+            var c = walks[i];
             if (!c.IsActiveAndEnabled) continue;
             handedOver = other;
             world.Lifecycle.Guard(c, name, hook);
+            if (contact is { } pair && forgotten != forgottenBefore && !live.Contains(pair)) break;
         }
+        walks.Release(start);
     }
 
     static bool HasTriggerHandler(SceneObject o)

@@ -64,15 +64,21 @@ internal sealed class Lifecycle
 
     public void DestroyNow(SceneObject o)
     {
-        if (o.IsDestroyed) return;
-        for (var i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(o.Transform.GetChild(i).SceneObject);
-        foreach (var c in o.Components) Deactivate(c);
-        foreach (var c in o.Components)
+        if (o.IsDestroyed || o.IsBeingDestroyed) return;
+        o.IsBeingDestroyed = true;
+        var children = world.ChildWalks.Take(o.Transform.Children);
+        for (var i = children.End - 1; i >= children.Start; i--) DestroyNow(world.ChildWalks[i].SceneObject);
+        world.ChildWalks.Release(children.Start);
+        var walks = world.ComponentWalks;
+        var (start, end) = walks.Take(o.Components);
+        for (var i = start; i < end; i++) Deactivate(walks[i]);
+        for (var i = start; i < end; i++)
         {
-            if (c.Created) Guard(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
-            c.IsDestroyed = true;
-            world.Forget(c);
+            var c = walks[i];
+            // A hook of a neighbour may have destroyed it already.
+            if (!c.IsDestroyed && !c.IsBeingDestroyed) Finish(c);
         }
+        walks.Release(start);
         o.IsDestroyed = true;
         if (o.Transform.Parent == null) world.RemoveRoot(o);
         o.Transform.DetachForDestroy();
@@ -81,11 +87,17 @@ internal sealed class Lifecycle
 
     public void DestroyComponentNow(Component c)
     {
-        if (c.IsDestroyed) return;
+        if (c.IsDestroyed || c.IsBeingDestroyed) return;
         Deactivate(c);
+        Finish(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    void Finish(Component c)
+    {
+        c.IsBeingDestroyed = true;
         if (c.Created) Guard(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
         c.IsDestroyed = true;
-        c.SceneObject.RemoveComponent(c);
         world.Forget(c);
     }
 

@@ -21,6 +21,8 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
     public bool IsDestroyed { get; internal set; }
     internal bool SurvivesLoads { get; set; }
+    /// <summary>Set while its destroy hooks run, so a destroy asked for again from one of them is not run twice.</summary>
+    internal bool IsBeingDestroyed { get; set; }
 
     /// <summary>Set once the object has been handed to the lifecycle (after a scene or copy finished building).</summary>
     internal bool IsLive { get; set; }
@@ -154,15 +156,17 @@ public sealed class SceneObject
     {
         // Children whose own flag is off stay inactive whatever their parents do.
         if (!isRoot && !activeSelf) return;
-        if (active)
+        var walks = World.ComponentWalks;
+        var (start, end) = walks.Take(components);
+        for (var i = start; i < end; i++)
         {
-            for (var i = 0; i < components.Count; i++) World.Lifecycle.Activate(components[i]);
+            if (active) World.Lifecycle.Activate(walks[i]);
+            else World.Lifecycle.Deactivate(walks[i]);
         }
-        else
-        {
-            for (var i = 0; i < components.Count; i++) World.Lifecycle.Deactivate(components[i]);
-        }
-        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.PropagateActivity(active, isRoot: false);
+        walks.Release(start);
+        var children = World.ChildWalks.Take(Transform.Children);
+        for (var i = children.Start; i < children.End; i++) World.ChildWalks[i].SceneObject.PropagateActivity(active, isRoot: false);
+        World.ChildWalks.Release(children.Start);
     }
 
     public override string ToString() => Name;

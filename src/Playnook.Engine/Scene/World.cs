@@ -1,9 +1,8 @@
 namespace Playnook.Engine;
 
 /// <summary>
-/// The running game: the scene's objects, the frame loop and the services components reach.
-/// One frame: input, UI and collider pointer events, first-frame hooks, per-frame hooks, routines and
-/// delayed calls, tweens, trigger contacts, animators; then destroyed objects go and a requested scene load happens.
+/// The running game: the scene's objects, the frame loop and the services components reach. What a frame runs, in which
+/// order, and what components made or destroyed during it receive is written on <see cref="Component"/>.
 /// </summary>
 public sealed class World
 {
@@ -45,6 +44,9 @@ public sealed class World
     public UiSystem Ui { get; }
     public ContentLibrary? Content { get; set; }
     internal Lifecycle Lifecycle { get; }
+    /// <summary>Copies for every walk over components (or children) that calls hooks, so the hooks may add and destroy freely.</summary>
+    internal ListSnapshots<Component> ComponentWalks { get; } = new();
+    internal ListSnapshots<Transform> ChildWalks { get; } = new();
     internal ColliderPointerEvents PointerEvents { get; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
@@ -89,8 +91,12 @@ public sealed class World
     void ActivateTree(SceneObject o)
     {
         if (!o.ActiveSelf) return;
-        for (var i = 0; i < o.Components.Count; i++) Lifecycle.Activate(o.Components[i]);
-        for (var i = 0; i < o.Transform.ChildCount; i++) ActivateTree(o.Transform.GetChild(i).SceneObject);
+        var (start, end) = ComponentWalks.Take(o.Components);
+        for (var i = start; i < end; i++) Lifecycle.Activate(ComponentWalks[i]);
+        ComponentWalks.Release(start);
+        var children = ChildWalks.Take(o.Transform.Children);
+        for (var i = children.Start; i < children.End; i++) ActivateTree(ChildWalks[i].SceneObject);
+        ChildWalks.Release(children.Start);
     }
 
     /// <summary>Destroys the object and its descendants at the end of the frame.</summary>
@@ -203,23 +209,25 @@ public sealed class World
         Ui.Dispatch();
         PointerEvents.Dispatch();
         Lifecycle.RunFirstFrames();
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
+        var (start, end) = ComponentWalks.Take(components);
+        for (var i = start; i < end; i++)
         {
-            var c = components[i];
+            var c = ComponentWalks[i];
             if (c.Started && c.IsEnabledInLifecycle && !c.IsDestroyed) Lifecycle.Guard(c, nameof(Component.OnFrame), static x => x.OnFrame());
         }
+        ComponentWalks.Release(start);
         Routines.Step();
         DelayedCalls.Step();
         Tweens.Step();
         Physics.StepTriggers();
         Audio.Advance(Time.UnscaledDeltaTime);
-        var animatorCount = animators.Count;
-        for (var i = 0; i < animatorCount; i++)
+        (start, end) = ComponentWalks.Take(animators);
+        for (var i = start; i < end; i++)
         {
-            var a = animators[i];
+            var a = (Animator)ComponentWalks[i];
             if (a.IsActiveAndEnabled) a.Advance(Time.DeltaTime);
         }
+        ComponentWalks.Release(start);
         Lifecycle.FlushDestroyed();
         ApplyPendingLoad();
     }
