@@ -51,7 +51,7 @@ public sealed class FrameLoopTests
         protected internal override void OnTriggerEnter(Collider2D other) => Hook("enter");
         protected internal override void OnTriggerExit(Collider2D other) => Hook("exit");
         protected internal override void OnPointerPress() => Hook("press");
-        void Ping() => Hook("ping");
+        public void Ping() => Hook("ping");
     }
 
     /// <summary>An object with a probe for each label, not yet handed to the lifecycle.</summary>
@@ -155,7 +155,7 @@ public sealed class FrameLoopTests
                 world.Input.FeedPointer(PhysicsFixture.ScreenPoint(0, 0), false);
                 break;
             case "destroy an animator from an animation event":
-                var blink = new AnimationClip("Blink", 1, true, [], [new AnimationEvent(0, "Ping", null)]);
+                var blink = new AnimationClip("Blink", 1, true, [], [new AnimationEvent(0, "Ping", null, "test")]);
                 var first = a.SceneObject.AddComponent<Animator>();
                 first.Controller = new AnimatorController("Blink", [blink]);
                 d.SceneObject.AddComponent<Animator>().Controller = new AnimatorController("Blink", [blink]);
