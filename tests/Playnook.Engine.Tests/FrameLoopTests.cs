@@ -161,6 +161,11 @@ public sealed class FrameLoopTests
                 d.SceneObject.AddComponent<Animator>().Controller = new AnimatorController("Blink", [blink]);
                 a.On("ping", () => world.Destroy(first));
                 break;
+            case "destroy its own component from an animation event":
+                var wink = new AnimationClip("Wink", 1, true, [], [new AnimationEvent(0, "Ping", null, "test")]);
+                b.SceneObject.AddComponent<Animator>().Controller = new AnimatorController("Wink", [wink]);
+                b.On("ping", () => world.Destroy(b));
+                break;
         }
         f.Calls.Clear();
     }
@@ -188,6 +193,7 @@ public sealed class FrameLoopTests
     [InlineData("create and destroy in a button click",
         "b destroyed, e created, e first, a frame, c frame, d frame, e frame | a frame, c frame, d frame, e frame")]
     [InlineData("destroy an animator from an animation event", "a frame, b frame, c frame, d frame, a ping, d ping | a frame, b frame, c frame, d frame")]
+    [InlineData("destroy its own component from an animation event", "a frame, b frame, c frame, d frame, b ping, b destroyed, c ping | a frame, c frame, d frame")]
     public void Every_live_component_gets_one_step_a_frame_whatever_comes_and_goes_during_it(string change, string expected)
     {
         Arrange(change);

@@ -144,10 +144,12 @@ public sealed class Animator : Component
     void Call(AnimationEvent e, AnimationClip playing)
     {
         var answered = false;
-        var list = SceneObject.Components;
-        for (var i = 0; i < list.Count; i++)
+        // Over a copy: a handler may destroy its own component or a neighbour, and the rest must still hear the event.
+        var walks = World.ComponentWalks;
+        var (start, end) = walks.Take(SceneObject.Components);
+        for (var i = start; i < end; i++)
         {
-            var c = list[i];
+            var c = walks[i];
             if (c == this || c.IsDestroyed || e.HandlerFor(c.GetType()) is not { } handler) continue;
             answered = true;
             try { handler.Method.Invoke(c, handler.Arguments); }
@@ -156,6 +158,7 @@ public sealed class Animator : Component
                 World.Log.Error($"Animation event {e.Function} of {c.GetType().Name} on '{Name}' failed: {failure.InnerException}");
             }
         }
+        walks.Release(start);
         if (!answered && FirstReportOf(e.Function))
             World.Log.Error($"No component on '{Name}' has a method {e.Function} for an event of animation '{playing.Name}'.");
     }
