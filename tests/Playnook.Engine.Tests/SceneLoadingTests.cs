@@ -39,6 +39,23 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Same(music, world.Find("Music"));
     }
 
+    sealed class Litterer : Component
+    {
+        protected internal override void OnDestroyed() => World.CreateObject("Litter");
+    }
+
+    [Fact]
+    public void What_destroy_hooks_make_while_a_scene_goes_does_not_come_along_into_the_next()
+    {
+        var world = TwoScenes();
+        world.CreateObject("Messy").AddComponent<Litterer>();
+
+        world.LoadScene("Hall");
+        world.Step(0.016f);
+
+        Assert.Equal(["Door"], world.Roots.Select(static r => r.Name));
+    }
+
     [Theory]
     [InlineData("Nowhere", -1)]
     [InlineData(null, 7)]

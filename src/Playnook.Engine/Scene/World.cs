@@ -248,8 +248,19 @@ public sealed class World
 
     void ClearScene()
     {
-        for (var i = roots.Count - 1; i >= 0; i--)
-            if (i < roots.Count && !roots[i].SurvivesLoads) Lifecycle.DestroyNow(roots[i]);
+        // What destroy hooks make while the scene goes belongs to the old scene too: later rounds take it, and a
+        // few rounds are enough, so a hook that makes something every time cannot hold the load up.
+        for (var round = 0; round < 3; round++)
+        {
+            var cleared = false;
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                if (i >= roots.Count || roots[i].SurvivesLoads) continue;
+                Lifecycle.DestroyNow(roots[i]);
+                cleared = true;
+            }
+            if (!cleared) break;
+        }
         Tweens.KillOrphans();
     }
 
