@@ -25,7 +25,13 @@ using var logOutput = LogOutput.Attach(log, AppPaths.LogFile, echoToStderr: !opt
 try
 {
     var folder = ContentFolder.Find(options.ContentFolder, Environment.CurrentDirectory, AppContext.BaseDirectory);
-    if (options.Check) return CheckContent(ContentLibrary.Open(folder, GameSetup.CreateRegistry(), log));
+    if (options.Check)
+    {
+        var checkedContent = ContentLibrary.Open(folder, GameSetup.CreateRegistry(), log);
+        // A scene asked for is one the run would start on, so an unknown one is refused here as it would be there.
+        if (options.Scene != null) ChooseScene(checkedContent, options.Scene);
+        return CheckContent(checkedContent);
+    }
     // The content opens while the window does; its faults still end the program before a frame is shown.
     var opened = Task.Run(() =>
     {

@@ -8,10 +8,12 @@ public sealed class ProgramTests
     static void AssertNoStackTrace(ProgramRun run) =>
         Assert.DoesNotContain(run.ErrorLines, line => line.StartsWith("at ", StringComparison.Ordinal) || line.Contains("Exception"));
 
-    [Fact]
-    public void Check_passes_the_real_content()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Home")]
+    public void Check_passes_the_real_content(string? scene)
     {
-        var run = ProgramRun.Start(null, "--check", "--content", RepoPaths.Content);
+        var run = ProgramRun.Start(null, ["--check", "--content", RepoPaths.Content, .. scene == null ? [] : new[] { "--scene", scene }]);
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Matches(@"^content OK: [1-9]\d* scenes$", run.Output.Trim());
     }
@@ -37,6 +39,7 @@ public sealed class ProgramTests
         { ["--content", "/no/such/folder"], "playnook: content folder '/no/such/folder' does not exist" },
         { ["--content", RepoPaths.Fixture("."), "--check"], "playnook: content folder '" },
         { ["--content", RepoPaths.Content, "--scene", "Nope"], "playnook: no scene named 'Nope' in the build list (scenes: Home" },
+        { ["--content", RepoPaths.Content, "--check", "--scene", "Nope"], "playnook: no scene named 'Nope' in the build list (scenes: Home" },
     };
 
     [Theory]
