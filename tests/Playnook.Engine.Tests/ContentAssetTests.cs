@@ -142,7 +142,7 @@ public sealed class ContentAssetTests : IDisposable
 
         Assert.Equal((new Vector2(0, 1), 100f), (sprite.Pivot, sprite.PixelsPerUnit));
         Assert.Equal(
-            ["sprites/box.svg.json: pixelsPerUnit: expects a number above 0, got -5", "sprites/box.svg.json: size: unknown key 'size'"],
+            ["sprites/box.svg.json: pixelsPerUnit: expects a number from 0.01 to 100000, got -5", "sprites/box.svg.json: size: unknown key 'size'"],
             fixture.Errors);
     }
 

@@ -25,7 +25,7 @@ internal static class AnimationFileReader
 
         var name = path[(path.LastIndexOf('/') + 1)..^".anim.json".Length];
         if (!parts.TryGetValue("name", out var nameJson)) errors.Add("", "missing key 'name'");
-        else if (ContentJson.TryString(nameJson, errors, "name", out var given) && given.Length > 0) name = given;
+        else if (ContentJson.TryString(nameJson, errors, "name", out var given, ContentJson.MaxNameLength) && given.Length > 0) name = given;
         float? length = null;
         if (parts.TryGetValue("length", out var lengthJson) && ContentJson.TryNumber(lengthJson, errors, "length", out var l))
         {
@@ -66,7 +66,7 @@ internal static class AnimationFileReader
             {
                 case "name":
                     hasName = true;
-                    if (ContentJson.TryString(p.Value, errors, "name", out var given) && given.Length > 0) name = given;
+                    if (ContentJson.TryString(p.Value, errors, "name", out var given, ContentJson.MaxNameLength) && given.Length > 0) name = given;
                     break;
                 case "clips":
                     if (ContentJson.IsArray(p.Value, errors, "clips")) ReadClipList(p.Value, assets, errors, dependencies, clips);
@@ -87,7 +87,7 @@ internal static class AnimationFileReader
         foreach (var item in list.EnumerateArray())
         {
             var place = $"clips[{i++}]";
-            if (!ContentJson.TryString(item, errors, place, out var clipPath)) continue;
+            if (!ContentJson.TryString(item, errors, place, out var clipPath, ContentJson.MaxPathLength)) continue;
             if (AssetStore.KindOf(clipPath) != AssetKind.AnimationClip)
             {
                 errors.Add(place, $"expects an animation clip path (.anim.json), got '{clipPath}'");
@@ -122,11 +122,11 @@ internal static class AnimationFileReader
             switch (p.Name)
             {
                 case "path":
-                    ok &= ContentJson.TryString(p.Value, errors, at, out path);
+                    ok &= ContentJson.TryString(p.Value, errors, at, out path, ContentJson.MaxPathLength);
                     break;
                 case "property":
                     hasProperty = true;
-                    if (ContentJson.TryString(p.Value, errors, at, out var n)) propertyName = n;
+                    if (ContentJson.TryString(p.Value, errors, at, out var n, ContentJson.MaxNameLength)) propertyName = n;
                     else ok = false;
                     break;
                 case "keys":
@@ -242,7 +242,7 @@ internal static class AnimationFileReader
                     else ok = false;
                     break;
                 case "function":
-                    if (ContentJson.TryString(p.Value, errors, at, out var f) && f.Length > 0) function = f;
+                    if (ContentJson.TryString(p.Value, errors, at, out var f, ContentJson.MaxNameLength) && f.Length > 0) function = f;
                     else { ok = false; if (p.Value.ValueKind == JsonValueKind.String) errors.Add(at, "the method name is empty"); }
                     break;
                 case "arg":

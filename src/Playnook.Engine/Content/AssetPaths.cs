@@ -28,6 +28,7 @@ internal sealed class AssetPaths
     public AssetLocation Locate(string path)
     {
         if (path.Length == 0) return Refused("empty asset path");
+        if (ContentJson.ControlCharacter(path) is { } control) return Refused($"asset path {control}");
         if (Path.IsPathRooted(path) || path.StartsWith('/')) return Refused($"asset path leaves the content folder: '{path}' is absolute");
         if (path.Contains('\\')) return Refused($"asset paths use '/' separators: '{path}'");
         var parts = path.Split('/');

@@ -57,7 +57,7 @@ internal static class BindingReader
             JsonValueKind.String => json.GetString(),
             JsonValueKind.True or JsonValueKind.False => json.GetBoolean(),
             JsonValueKind.Number when json.TryGetInt32(out var whole) => whole,
-            JsonValueKind.Number when json.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue => (float)d,
+            JsonValueKind.Number when ContentJson.IsNumber(json, out var number) => number,
             _ => null,
         };
         if (argument != null) return true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 
 namespace Playnook.Engine;
@@ -7,6 +8,18 @@ namespace Playnook.Engine;
 internal static class ContentJson
 {
     static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Names, ids, tags and list names: long enough for any name a person writes, short enough for every place and message.</summary>
+    public const int MaxNameLength = 256;
+
+    /// <summary>Asset and template paths: folders of names joined by '/'.</summary>
+    public const int MaxPathLength = 1024;
+
+    /// <summary>Any other string, as a label's text.</summary>
+    public const int MaxTextLength = 4096;
+
+    /// <summary>A number beyond this is a slip, not a size: even three of them multiplied (a scale on a scale on a position) stay finite as floats.</summary>
+    public const double MaxMagnitude = 1e9;
 
     /// <summary>Reads and parses a file; on failure the error names the line and column and null is returned.</summary>
     public static JsonDocument? Load(string fullPath, ErrorList errors)
@@ -18,6 +31,7 @@ internal static class ContentJson
             errors.Add("", $"cannot be read: {e.Message}");
             return null;
         }
+        text = MendLoneSurrogates(text, errors);
         try { return JsonDocument.Parse(text, Options); }
         catch (JsonException e)
         {
@@ -28,6 +42,42 @@ internal static class ContentJson
             errors.Add(place, $"malformed JSON: {reason}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// JSON can spell half of a UTF-16 pair ("\ud83d" alone), which no string can hold: each one is reported at its
+    /// line and column and read as U+FFFD, so the rest of the file still reads.
+    /// </summary>
+    static string MendLoneSurrogates(string text, ErrorList errors)
+    {
+        StringBuilder? mended = null;
+        int copied = 0, line = 0, lineStart = 0, counted = 0;
+        for (var i = text.IndexOf("\\u", StringComparison.Ordinal); i >= 0; i = text.IndexOf("\\u", i + 2, StringComparison.Ordinal))
+        {
+            var slashes = 0;
+            while (i - slashes > 0 && text[i - slashes - 1] == '\\') slashes++;
+            if (slashes % 2 == 1 || !TryHexUnit(text, i + 2, out var unit) || !char.IsSurrogate(unit)) continue;
+            if (char.IsHighSurrogate(unit) && text.AsSpan(i + 6).StartsWith("\\u") && TryHexUnit(text, i + 8, out var low) && char.IsLowSurrogate(low))
+            {
+                i += 6;
+                continue;
+            }
+            for (; counted < i; counted++)
+                if (text[counted] == '\n') { line++; lineStart = counted + 1; }
+            errors.Add($"line {line + 1}, column {i - lineStart + 1}", $"'\\u{(int)unit:x4}' is half of a UTF-16 pair without its other half");
+            mended ??= new StringBuilder(text.Length);
+            mended.Append(text, copied, i - copied).Append("\\ufffd");
+            copied = i + 6;
+        }
+        return mended == null ? text : mended.Append(text, copied, text.Length - copied).ToString();
+    }
+
+    static bool TryHexUnit(string text, int start, out char unit)
+    {
+        unit = default;
+        if (start + 4 > text.Length || !ushort.TryParse(text.AsSpan(start, 4), System.Globalization.NumberStyles.AllowHexSpecifier, null, out var value)) return false;
+        unit = (char)value;
+        return true;
     }
 
     /// <summary>The place of a part inside a place, as a reader follows it: "objects[3] "Sofa" > components[1] BoxCollider2D".</summary>
@@ -81,13 +131,32 @@ internal static class ContentJson
     public static void UnknownKey(ErrorList errors, string place, string key, IEnumerable<string> known) =>
         errors.Add(place, $"unknown key '{key}'{NameSuggestion.DidYouMean(key, known)}");
 
-    public static bool TryString(JsonElement e, ErrorList errors, string place, out string value)
+    /// <summary>A string of at most <paramref name="maxLength"/> characters; a longer one is reported and not taken.</summary>
+    public static bool TryString(JsonElement e, ErrorList errors, string place, out string value, int maxLength = MaxTextLength)
     {
-        value = e.ValueKind == JsonValueKind.String ? e.GetString()! : "";
-        if (e.ValueKind == JsonValueKind.String) return true;
-        errors.Add(place, $"expects a string, got {Kind(e)}");
-        return false;
+        value = "";
+        if (e.ValueKind != JsonValueKind.String)
+        {
+            errors.Add(place, $"expects a string, got {Kind(e)}");
+            return false;
+        }
+        var text = e.GetString()!;
+        if (TooLong(text, maxLength) is { } problem)
+        {
+            errors.Add(place, problem);
+            return false;
+        }
+        value = text;
+        return true;
     }
+
+    /// <summary>Why a string is too long to take, or null when it is not.</summary>
+    public static string? TooLong(string text, int maxLength) =>
+        text.Length <= maxLength ? null : $"expects a string of at most {maxLength} characters, got {text.Length}";
+
+    /// <summary>A control character makes a name or path that no file has and a message that prints wrongly.</summary>
+    public static string? ControlCharacter(string text) =>
+        text.AsSpan().IndexOfAnyInRange('\0', '\x1f') is var at and >= 0 ? $"holds the control character U+{(int)text[at]:X4}" : null;
 
     public static bool TryBool(JsonElement e, ErrorList errors, string place, out bool value)
     {
@@ -99,14 +168,29 @@ internal static class ContentJson
 
     public static bool TryNumber(JsonElement e, ErrorList errors, string place, out float value)
     {
-        value = 0;
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue)
-        {
-            value = (float)d;
-            return true;
-        }
-        errors.Add(place, $"expects a number, got {Kind(e)}");
+        if (IsNumber(e, out value)) return true;
+        errors.Add(place, e.ValueKind == JsonValueKind.Number ? OutOfRange(e) : $"expects a number, got {Kind(e)}");
         return false;
+    }
+
+    /// <summary>The one rule for every number content gives as a float: within ±<see cref="MaxMagnitude"/>, so never an infinity.</summary>
+    public static bool IsNumber(JsonElement e, out float value)
+    {
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !(Math.Abs(d) <= MaxMagnitude)) return false;
+        value = (float)d;
+        return true;
+    }
+
+    public static string OutOfRange(JsonElement e) => $"expects a number between -{MaxMagnitude:0e0} and {MaxMagnitude:0e0}, got {Shown(e)}";
+
+    /// <summary>A message for an array of numbers one of which is out of range, or null when none is.</summary>
+    public static string? NumberOutOfRange(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Array) return null;
+        foreach (var item in e.EnumerateArray())
+            if (item.ValueKind == JsonValueKind.Number && !IsNumber(item, out _)) return OutOfRange(item);
+        return null;
     }
 
     /// <summary>An array of <paramref name="min"/> to <paramref name="max"/> numbers; missing ones are left as they were in <paramref name="values"/>.</summary>
@@ -118,8 +202,7 @@ internal static class ContentJson
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out var d) || !double.IsFinite(d)) return false;
-            values[i++] = (float)d;
+            if (!IsNumber(item, out values[i++])) return false;
         }
         return true;
     }
@@ -131,7 +214,7 @@ internal static class ContentJson
         value = default;
         if (!TryNumbers(e, v, 2, 3))
         {
-            errors.Add(place, $"expects an array of 2 or 3 numbers, got {Kind(e)}");
+            errors.Add(place, NumberOutOfRange(e) ?? $"expects an array of 2 or 3 numbers, got {Kind(e)}");
             return false;
         }
         value = new Vector3(v[0], v[1], v[2]);

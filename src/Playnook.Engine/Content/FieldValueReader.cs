@@ -54,7 +54,13 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
         problem = null;
         Span<float> v = stackalloc float[4];
         if (type == typeof(bool)) return json.ValueKind is JsonValueKind.True or JsonValueKind.False ? json.GetBoolean() : null;
-        if (type == typeof(string)) return json.ValueKind == JsonValueKind.String ? json.GetString() : null;
+        if (type == typeof(string))
+        {
+            if (json.ValueKind != JsonValueKind.String) return null;
+            var text = json.GetString()!;
+            problem = ContentJson.TooLong(text, ContentJson.MaxTextLength);
+            return problem == null ? text : null;
+        }
         if (json.ValueKind == JsonValueKind.Number)
         {
             if (type == typeof(int))
@@ -63,8 +69,12 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
                 problem = $"expects an integer, got {json.GetRawText()}";
                 return null;
             }
-            if (type == typeof(float) && json.TryGetDouble(out var f) && double.IsFinite(f) && Math.Abs(f) <= float.MaxValue) return (float)f;
-            if (type == typeof(double) && json.TryGetDouble(out var d) && double.IsFinite(d)) return d;
+            if (type == typeof(float) || type == typeof(double))
+            {
+                if (ContentJson.IsNumber(json, out var number)) return type == typeof(float) ? number : (object)json.GetDouble();
+                problem = ContentJson.OutOfRange(json);
+                return null;
+            }
         }
         if (type.IsEnum && json.ValueKind == JsonValueKind.String)
         {
@@ -72,6 +82,11 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
             var names = Enum.GetNames(type);
             if (Array.IndexOf(names, name) >= 0) return Enum.Parse(type, name);
             problem = $"expects one of {string.Join(", ", names)}, got '{name}'{NameSuggestion.DidYouMean(name, names)}";
+            return null;
+        }
+        if (ContentJson.NumberOutOfRange(json) is { } outOfRange && (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color)))
+        {
+            problem = outOfRange;
             return null;
         }
         if (type == typeof(Vector2)) return ContentJson.TryNumbers(json, v, 2, 2) ? new Vector2(v[0], v[1]) : null;
@@ -141,6 +156,11 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
             : type == typeof(AnimationClip) ? AssetKind.AnimationClip
             : AssetKind.AnimatorController;
         var path = json.ValueKind == JsonValueKind.String ? json.GetString()! : null;
+        if (path != null && ContentJson.TooLong(path, ContentJson.MaxPathLength) is { } problem)
+        {
+            errors.Add(place, $"{label} {problem}");
+            return false;
+        }
         if (path == null || AssetStore.KindOf(path) != kind)
         {
             errors.Add(place, $"{label} expects {Describe(type, plural: false)}, got {(path == null ? ContentJson.Kind(json) : $"'{path}'")}");

@@ -43,8 +43,9 @@ internal sealed partial class ObjectFileReader
     ObjectFile? ReadTemplateOf(JsonElement pathJson, out string path, out string? problem)
     {
         path = pathJson.ValueKind == JsonValueKind.String ? pathJson.GetString()! : "";
-        problem = null;
-        if (!path.StartsWith("templates/", StringComparison.Ordinal) || !path.EndsWith(".json", StringComparison.Ordinal))
+        problem = ContentJson.TooLong(path, ContentJson.MaxPathLength) ?? (ContentJson.ControlCharacter(path) is { } control ? $"the template path {control}" : null);
+        if (problem != null) path = "";
+        else if (!path.StartsWith("templates/", StringComparison.Ordinal) || !path.EndsWith(".json", StringComparison.Ordinal))
             problem = $"an instance names a template file 'templates/NAME.json', got {(pathJson.ValueKind == JsonValueKind.String ? $"'{path}'" : ContentJson.Kind(pathJson))}";
         else if (readTemplate(path) is { } template) return template;
         else problem = $"'{path}' instances itself, directly or through the templates it instances";

@@ -34,7 +34,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
             {
                 case "name":
                     hasName = true;
-                    if (ContentJson.TryString(p.Value, errors, "name", out var name) && name != expectedName)
+                    if (ContentJson.TryString(p.Value, errors, "name", out var name, ContentJson.MaxNameLength) && name != expectedName)
                         errors.Add("name", $"'{name}' does not match the file name: the file must be named {name}.json or the name be '{expectedName}'");
                     break;
                 case "lists":
@@ -86,8 +86,8 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
     {
         var errors = context.Errors;
         if (!ContentJson.IsObject(json, errors, place, "an object entry")) return null;
-        var id = json.TryGetProperty("id", out var idJson) && idJson.ValueKind == JsonValueKind.String ? idJson.GetString() : null;
-        var name = json.TryGetProperty("name", out var nameJson) && nameJson.ValueKind == JsonValueKind.String ? nameJson.GetString() : null;
+        var id = json.TryGetProperty("id", out var idJson) ? NameIn(idJson) : null;
+        var name = json.TryGetProperty("name", out var nameJson) ? NameIn(nameJson) : null;
         if (json.TryGetProperty("instance", out var instanceJson)) return ReadInstance(json, instanceJson, place, id, name, context);
         name ??= id ?? "";
         var entry = new ObjectEntry(name.Length > 0 ? $"{place} \"{name}\"" : place) { Name = name };
@@ -96,6 +96,10 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         AnimationEventCheck.Check(entry, errors);
         return entry;
     }
+
+    /// <summary>A name or id fit for the places of everything under it; one that is not is reported where it is read.</summary>
+    static string? NameIn(JsonElement json) =>
+        json.ValueKind == JsonValueKind.String && json.GetString() is { Length: <= ContentJson.MaxNameLength } name ? name : null;
 
     /// <summary>Takes an object's keys into <paramref name="entry"/>; an instance or override changes components by type and adds children.</summary>
     void ReadKeys(ObjectEntry entry, JsonElement json, EntryKind kind, FileContext context, string? place = null)
@@ -108,22 +112,22 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
             switch (p.Name)
             {
                 case "id" when kind != EntryKind.Override:
-                    if (!ContentJson.TryString(p.Value, errors, at, out var given)) break;
+                    if (!ContentJson.TryString(p.Value, errors, at, out var given, ContentJson.MaxNameLength)) break;
                     if (given.Length == 0) errors.Add(at, "an id cannot be empty");
                     else if (given.Contains('.')) errors.Add(at, $"an id cannot contain '.', which joins an instance's id to the ids inside it: '{given}'");
                     else if (context.Ids.TryGetValue(given, out var first)) errors.Add(at, $"duplicate id '{given}': {first.Place} has it already");
                     else context.Ids[given] = entry;
                     break;
                 case "name":
-                    if (ContentJson.TryString(p.Value, errors, at, out var name)) entry.Name = name;
+                    if (ContentJson.TryString(p.Value, errors, at, out var name, ContentJson.MaxNameLength)) entry.Name = name;
                     break;
                 case "tag":
-                    if (!ContentJson.TryString(p.Value, errors, at, out var tag)) break;
+                    if (!ContentJson.TryString(p.Value, errors, at, out var tag, ContentJson.MaxNameLength)) break;
                     if (project.Tags.Contains(tag)) entry.Tag = tag;
                     else errors.Add(at, $"tag '{tag}' is not one of the project's tags{NameSuggestion.DidYouMean(tag, project.Tags)}");
                     break;
                 case "layer":
-                    if (!ContentJson.TryString(p.Value, errors, at, out var layerName)) break;
+                    if (!ContentJson.TryString(p.Value, errors, at, out var layerName, ContentJson.MaxNameLength)) break;
                     var layer = project.LayerIndex(layerName);
                     if (layer >= 0) entry.Layer = layer;
                     else errors.Add(at, $"layer '{layerName}' is not one of the project's layers{NameSuggestion.DidYouMean(layerName, project.Layers)}");
@@ -181,7 +185,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
             errors.Add(place, "missing key 'type'");
             return null;
         }
-        if (!ContentJson.TryString(typeJson, errors, ContentJson.Under(place, "type"), out var typeName)) return null;
+        if (!ContentJson.TryString(typeJson, errors, ContentJson.Under(place, "type"), out var typeName, ContentJson.MaxNameLength)) return null;
         if (registry.Find(typeName) is not { } type)
         {
             errors.Add(place, $"unknown component '{typeName}'{NameSuggestion.DidYouMean(typeName, registry.Names)}");

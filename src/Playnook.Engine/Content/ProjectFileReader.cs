@@ -57,7 +57,8 @@ internal static class ProjectFileReader
         foreach (var item in p.Value.EnumerateArray())
         {
             var place = $"{p.Name}[{i++}]";
-            if (!ContentJson.TryString(item, errors, place, out var name)) ok = false;
+            if (!ContentJson.TryString(item, errors, place, out var name, ContentJson.MaxNameLength)) ok = false;
+            else if (ContentJson.ControlCharacter(name) is { } problem) { errors.Add(place, $"the name {problem}"); ok = false; }
             else if (name.Length == 0 && !blanksAllowed) { errors.Add(place, "a name cannot be empty"); ok = false; }
             else if (name.Length > 0 && names.Contains(name)) { errors.Add(place, $"'{name}' is listed twice"); ok = false; }
             names.Add(name);

@@ -13,6 +13,9 @@ internal static class SpriteFileReader
 {
     static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     static readonly string[] SidecarKeys = ["pivot", "pixelsPerUnit", "border", "rect"];
+    // Beyond these a sprite is a speck or covers the world, and its size in units is no longer a usable float.
+    const float MinPixelsPerUnit = 0.01f;
+    const float MaxPixelsPerUnit = 100_000f;
 
     /// <summary>The sprite, or null when the image itself cannot be used (the problem is in <paramref name="errors"/>).</summary>
     public static Sprite? Read(string path, string fullPath, AssetPaths paths, List<ContentError> errors)
@@ -144,8 +147,8 @@ internal static class SpriteFileReader
                     else Expected(errors, p, "an array of 2 numbers");
                     break;
                 case "pixelsPerUnit":
-                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.GetDouble() is > 0 and <= float.MaxValue) pixelsPerUnit = (float)p.Value.GetDouble();
-                    else Expected(errors, p, "a number above 0");
+                    if (ContentJson.IsNumber(p.Value, out var density) && density is >= MinPixelsPerUnit and <= MaxPixelsPerUnit) pixelsPerUnit = density;
+                    else Expected(errors, p, $"a number from {MinPixelsPerUnit} to {MaxPixelsPerUnit}");
                     break;
                 case "border":
                     if (ContentJson.TryNumbers(p.Value, v, 4, 4) && v[0] >= 0 && v[1] >= 0 && v[2] >= 0 && v[3] >= 0) border = new Vector4(v[0], v[1], v[2], v[3]);
@@ -164,5 +167,6 @@ internal static class SpriteFileReader
         }
     }
 
-    static void Expected(ErrorList errors, JsonProperty p, string what) => errors.Add(p.Name, $"expects {what}, got {ContentJson.Shown(p.Value)}");
+    static void Expected(ErrorList errors, JsonProperty p, string what) =>
+        errors.Add(p.Name, ContentJson.NumberOutOfRange(p.Value) ?? $"expects {what}, got {ContentJson.Shown(p.Value)}");
 }
