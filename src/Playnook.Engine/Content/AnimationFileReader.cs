@@ -108,7 +108,7 @@ internal static class AnimationFileReader
         }
     }
 
-    static AnimationCurve? ReadCurve(JsonElement json, string place, float? length, AssetStore assets, ErrorList errors, HashSet<string> dependencies)
+    static AnimationCurve? ReadCurve(JsonElement json, ContentPlace place, float? length, AssetStore assets, ErrorList errors, HashSet<string> dependencies)
     {
         if (!ContentJson.IsObject(json, errors, place, "a curve")) return null;
         var path = "";
@@ -138,7 +138,7 @@ internal static class AnimationFileReader
                     break;
             }
         }
-        place = $"{place} \"{path}\" {propertyName}".TrimEnd();
+        place = place.Then($"\"{path}\" {propertyName}".TrimEnd());
         if (path.Length > 0 && Array.Exists(path.Split('/'), static s => s.Length == 0))
         {
             errors.Add(ContentJson.Under(place, "path"), $"the path '{path}' has an empty name in it: names are joined by single '/'");
@@ -208,7 +208,7 @@ internal static class AnimationFileReader
         return new AnimationCurve(path, property, times, values, sprites);
     }
 
-    static bool ReadSprite(JsonElement value, string place, AssetStore assets, ErrorList errors, HashSet<string> dependencies, out Sprite? sprite)
+    static bool ReadSprite(JsonElement value, ContentPlace place, AssetStore assets, ErrorList errors, HashSet<string> dependencies, out Sprite? sprite)
     {
         sprite = null;
         if (value.ValueKind == JsonValueKind.Null) return true;
@@ -259,7 +259,7 @@ internal static class AnimationFileReader
         return ok ? new AnimationEvent(time!.Value, function!, argument, $"{file} {place}") : null;
     }
 
-    static bool CheckTime(float time, float? length, ErrorList errors, string place)
+    static bool CheckTime(float time, float? length, ErrorList errors, ContentPlace place)
     {
         if (time < 0) errors.Add(place, $"time {time} is before the clip's start");
         else if (length is { } l && time > l) errors.Add(place, $"time {time} is after the clip's end ({l})");

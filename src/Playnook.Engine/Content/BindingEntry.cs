@@ -16,7 +16,7 @@ internal sealed class BindingEntry(ContentReference target, string operation, ob
     public object? Argument { get; } = argument;
 
     /// <summary>Finds the operation on the resolved target's type; false (with the reason reported) when it cannot be bound.</summary>
-    public bool Check(string place, string label, ErrorList errors)
+    public bool Check(ContentPlace place, string label, ErrorList errors)
     {
         var type = Target.Target!.Components[Target.ComponentIndex].Type;
         method = BindableOperations.Find(type, Operation, Argument, out converted, out var problem);

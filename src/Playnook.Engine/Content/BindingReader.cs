@@ -7,7 +7,7 @@ internal static class BindingReader
 {
     static readonly string[] Keys = ["target", "call", "argument"];
 
-    public static bool TryRead(JsonElement json, string label, string place, ErrorList errors, out object? value)
+    public static bool TryRead(JsonElement json, string label, ContentPlace place, ErrorList errors, out object? value)
     {
         value = null;
         if (json.ValueKind != JsonValueKind.Object)
@@ -50,7 +50,7 @@ internal static class BindingReader
     }
 
     /// <summary>A string, an integer, a number or a boolean, as a bound call's or an animation event's argument.</summary>
-    public static bool TryReadArgument(JsonElement json, ErrorList errors, string place, out object? argument)
+    public static bool TryReadArgument(JsonElement json, ErrorList errors, ContentPlace place, out object? argument)
     {
         argument = json.ValueKind switch
         {
@@ -66,7 +66,7 @@ internal static class BindingReader
     }
 
     /// <summary>"@id/TypeName": a binding calls a component, so the type cannot be left out.</summary>
-    static ContentReference? ReadTarget(JsonElement json, string label, string place, ErrorList errors)
+    static ContentReference? ReadTarget(JsonElement json, string label, ContentPlace place, ErrorList errors)
     {
         var text = json.ValueKind == JsonValueKind.String ? json.GetString()! : "";
         var slash = text.IndexOf('/');

@@ -81,7 +81,7 @@ internal static class ContentJson
     }
 
     /// <summary>The place of a part inside a place, as a reader follows it: "objects[3] "Sofa" > components[1] BoxCollider2D".</summary>
-    public static string Under(string place, string part) => place.Length == 0 ? part : $"{place} > {part}";
+    public static ContentPlace Under(ContentPlace place, string part) => place.Under(part);
 
     public static string Kind(JsonElement e) => e.ValueKind switch
     {
@@ -101,7 +101,7 @@ internal static class ContentJson
     }
 
     /// <summary>The properties of an object; a repeated key is reported and only its first occurrence is kept.</summary>
-    public static List<JsonProperty> Properties(JsonElement obj, ErrorList errors, string place)
+    public static List<JsonProperty> Properties(JsonElement obj, ErrorList errors, ContentPlace place)
     {
         var list = new List<JsonProperty>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -114,25 +114,25 @@ internal static class ContentJson
     }
 
     /// <summary>Checks that <paramref name="e"/> is an object; otherwise reports what was found instead.</summary>
-    public static bool IsObject(JsonElement e, ErrorList errors, string place, string what)
+    public static bool IsObject(JsonElement e, ErrorList errors, ContentPlace place, string what)
     {
         if (e.ValueKind == JsonValueKind.Object) return true;
         errors.Add(place, $"{what} must be an object, got {Kind(e)}");
         return false;
     }
 
-    public static bool IsArray(JsonElement e, ErrorList errors, string place)
+    public static bool IsArray(JsonElement e, ErrorList errors, ContentPlace place)
     {
         if (e.ValueKind == JsonValueKind.Array) return true;
         errors.Add(place, $"expects an array, got {Kind(e)}");
         return false;
     }
 
-    public static void UnknownKey(ErrorList errors, string place, string key, IEnumerable<string> known) =>
+    public static void UnknownKey(ErrorList errors, ContentPlace place, string key, IEnumerable<string> known) =>
         errors.Add(place, $"unknown key '{key}'{NameSuggestion.DidYouMean(key, known)}");
 
     /// <summary>A string of at most <paramref name="maxLength"/> characters; a longer one is reported and not taken.</summary>
-    public static bool TryString(JsonElement e, ErrorList errors, string place, out string value, int maxLength = MaxTextLength)
+    public static bool TryString(JsonElement e, ErrorList errors, ContentPlace place, out string value, int maxLength = MaxTextLength)
     {
         value = "";
         if (e.ValueKind != JsonValueKind.String)
@@ -158,7 +158,7 @@ internal static class ContentJson
     public static string? ControlCharacter(string text) =>
         text.AsSpan().IndexOfAnyInRange('\0', '\x1f') is var at and >= 0 ? $"holds the control character U+{(int)text[at]:X4}" : null;
 
-    public static bool TryBool(JsonElement e, ErrorList errors, string place, out bool value)
+    public static bool TryBool(JsonElement e, ErrorList errors, ContentPlace place, out bool value)
     {
         value = e.ValueKind == JsonValueKind.True;
         if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) return true;
@@ -166,7 +166,7 @@ internal static class ContentJson
         return false;
     }
 
-    public static bool TryNumber(JsonElement e, ErrorList errors, string place, out float value)
+    public static bool TryNumber(JsonElement e, ErrorList errors, ContentPlace place, out float value)
     {
         if (IsNumber(e, out value)) return true;
         errors.Add(place, e.ValueKind == JsonValueKind.Number ? OutOfRange(e) : $"expects a number, got {Kind(e)}");
@@ -208,7 +208,7 @@ internal static class ContentJson
     }
 
     /// <summary>A position, rotation or scale: 2 or 3 numbers, the third taking <paramref name="z"/> when left out.</summary>
-    public static bool TryVector3(JsonElement e, ErrorList errors, string place, float z, out Vector3 value)
+    public static bool TryVector3(JsonElement e, ErrorList errors, ContentPlace place, float z, out Vector3 value)
     {
         Span<float> v = [0, 0, z];
         value = default;

@@ -11,7 +11,7 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
     /// Reads a value for a member of <paramref name="type"/>. Scene references come back as <see cref="ContentReference"/>s,
     /// arrays and lists as <see cref="PendingCollection"/>s; assets are loaded and their paths added to <paramref name="assetsUsed"/>.
     /// </summary>
-    public bool TryRead(JsonElement json, Type type, string label, string place, ErrorList errors, HashSet<string> assetsUsed, out object? value)
+    public bool TryRead(JsonElement json, Type type, string label, ContentPlace place, ErrorList errors, HashSet<string> assetsUsed, out object? value)
     {
         value = null;
         if (ContentTypes.ElementType(type) is not { } element)
@@ -26,14 +26,14 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
         var i = 0;
         foreach (var item in json.EnumerateArray())
         {
-            ok &= TryReadSingle(item, element, label, $"{place}[{i}]", errors, assetsUsed, out items[i]);
+            ok &= TryReadSingle(item, element, label, place.Item(i), errors, assetsUsed, out items[i]);
             i++;
         }
         value = new PendingCollection(type, element, items);
         return ok;
     }
 
-    bool TryReadSingle(JsonElement json, Type type, string label, string place, ErrorList errors, HashSet<string> assetsUsed, out object? value)
+    bool TryReadSingle(JsonElement json, Type type, string label, ContentPlace place, ErrorList errors, HashSet<string> assetsUsed, out object? value)
     {
         value = null;
         var isPointer = ContentTypes.IsAsset(type) || ContentTypes.IsSceneReference(type);
@@ -148,7 +148,7 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
         return new LayerMask(bits);
     }
 
-    bool TryReadAsset(JsonElement json, Type type, string label, string place, ErrorList errors, HashSet<string> assetsUsed, out object? value)
+    bool TryReadAsset(JsonElement json, Type type, string label, ContentPlace place, ErrorList errors, HashSet<string> assetsUsed, out object? value)
     {
         value = null;
         var kind = type == typeof(Sprite) ? AssetKind.Sprite
@@ -174,7 +174,7 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
         return value != null;
     }
 
-    static bool TryReadReference(JsonElement json, Type type, string label, string place, ErrorList errors, out object? value)
+    static bool TryReadReference(JsonElement json, Type type, string label, ContentPlace place, ErrorList errors, out object? value)
     {
         value = null;
         var text = json.ValueKind == JsonValueKind.String ? json.GetString()! : "";

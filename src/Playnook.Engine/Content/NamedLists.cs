@@ -25,7 +25,7 @@ internal sealed class NamedLists(ErrorList errors) : IDisposable
     }
 
     /// <summary>The list that "$name" names, with the lists inside it spread out; false (with the error reported at <paramref name="place"/>) when there is none.</summary>
-    public bool TryGet(string text, string label, string place, out JsonElement list)
+    public bool TryGet(string text, string label, ContentPlace place, out JsonElement list)
     {
         var name = text[1..];
         used.Add(name);
@@ -66,7 +66,7 @@ internal sealed class NamedLists(ErrorList errors) : IDisposable
     }
 
     /// <summary>An array with every "$name" item replaced by that list's items; the array itself when it has none.</summary>
-    public JsonElement Spread(JsonElement array, string place)
+    public JsonElement Spread(JsonElement array, ContentPlace place)
     {
         if (!array.EnumerateArray().Any(IsListName)) return array;
         var items = new List<string>();
@@ -79,7 +79,7 @@ internal sealed class NamedLists(ErrorList errors) : IDisposable
                 used.Add(name);
                 items.AddRange(Expand(name).EnumerateArray().Select(static e => e.GetRawText()));
             }
-            else errors.Add($"{place}[{i}]", $"'${name}' names no list of this file{NameSuggestion.DidYouMean(name, written.Keys)}");
+            else errors.Add(place.Item(i), $"'${name}' names no list of this file{NameSuggestion.DidYouMean(name, written.Keys)}");
             i++;
         }
         return Parse($"[{string.Join(",", items)}]");
@@ -94,5 +94,5 @@ internal sealed class NamedLists(ErrorList errors) : IDisposable
         return doc.RootElement;
     }
 
-    static string Place(string name) => $"lists > {name}";
+    static ContentPlace Place(string name) => ContentJson.Under("lists", name);
 }

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Playnook.Engine;
 
 /// <summary>One object of a scene or template file, checked and ready to build as often as needed.</summary>
-internal sealed class ObjectEntry(string place)
+internal sealed class ObjectEntry(ContentPlace place)
 {
-    public string Place { get; } = place;
+    public ContentPlace Place { get; } = place;
     public string Name { get; set; } = "";
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }

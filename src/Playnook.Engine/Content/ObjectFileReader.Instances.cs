@@ -10,17 +10,17 @@ namespace Playnook.Engine;
 /// </summary>
 internal sealed partial class ObjectFileReader
 {
-    ObjectEntry ReadInstance(JsonElement json, JsonElement pathJson, string place, string? id, string? name, FileContext context)
+    ObjectEntry ReadInstance(JsonElement json, JsonElement pathJson, ContentPlace place, string? id, string? name, FileContext context)
     {
         var errors = context.Errors;
         var template = ReadTemplateOf(pathJson, out var path, out var problem);
         var map = new Dictionary<ObjectEntry, ObjectEntry>();
         var source = template?.Roots.FirstOrDefault();
         name ??= source?.Name ?? id ?? "";
-        var entryPlace = name.Length > 0 ? $"{place} \"{name}\"" : place;
+        var entryPlace = Named(place, name);
         if (problem != null) errors.Add(ContentJson.Under(entryPlace, "instance"), problem);
         if (source == null && id != null) context.UnreadInstances.Add(id);
-        var entry = source != null ? Copy(source, $"{entryPlace} > in {path}: ", map) : new ObjectEntry(entryPlace);
+        var entry = source != null ? Copy(source, entryPlace.Under($"in {path}: "), map) : new ObjectEntry(entryPlace);
         entry.Name = name;
 
         if (template != null)
@@ -52,7 +52,7 @@ internal sealed partial class ObjectFileReader
         return null;
     }
 
-    void ReadOverrides(JsonElement json, string place, string path, ObjectFile template, Dictionary<ObjectEntry, ObjectEntry> map, FileContext context)
+    void ReadOverrides(JsonElement json, ContentPlace place, string path, ObjectFile template, Dictionary<ObjectEntry, ObjectEntry> map, FileContext context)
     {
         var errors = context.Errors;
         if (!ContentJson.IsObject(json, errors, place, "'overrides'")) return;
@@ -70,7 +70,7 @@ internal sealed partial class ObjectFileReader
     }
 
     /// <summary>A copy of a template's entry and everything under it, its references pointed at the copies.</summary>
-    static ObjectEntry Copy(ObjectEntry source, string placePrefix, Dictionary<ObjectEntry, ObjectEntry> map)
+    static ObjectEntry Copy(ObjectEntry source, ContentPlace placePrefix, Dictionary<ObjectEntry, ObjectEntry> map)
     {
         var root = CopyTree(source, placePrefix, map);
         foreach (var (original, copy) in map)
@@ -84,9 +84,9 @@ internal sealed partial class ObjectFileReader
         return root;
     }
 
-    static ObjectEntry CopyTree(ObjectEntry source, string placePrefix, Dictionary<ObjectEntry, ObjectEntry> map)
+    static ObjectEntry CopyTree(ObjectEntry source, ContentPlace placePrefix, Dictionary<ObjectEntry, ObjectEntry> map)
     {
-        var copy = new ObjectEntry(placePrefix + source.Place)
+        var copy = new ObjectEntry(ContentPlace.Within(placePrefix, source.Place))
         {
             Name = source.Name, Tag = source.Tag, Layer = source.Layer, Active = source.Active,
             Position = source.Position, Rotation = source.Rotation, Scale = source.Scale,

@@ -48,7 +48,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
                     }
                     var i = 0;
                     foreach (var item in p.Value.EnumerateArray())
-                        if (ReadObject(item, $"objects[{i++}]", context) is { } entry) result.Roots.Add(entry);
+                        if (ReadObject(item, ObjectsPlace.Item(i++), context) is { } entry) result.Roots.Add(entry);
                     break;
                 case "object" when template:
                     hasBody = true;
@@ -82,7 +82,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
     /// <summary>How an object's keys are taken: a new object, an instance of a template, or an override of an object inside one.</summary>
     enum EntryKind { Plain, Instance, Override }
 
-    ObjectEntry? ReadObject(JsonElement json, string place, FileContext context)
+    ObjectEntry? ReadObject(JsonElement json, ContentPlace place, FileContext context)
     {
         var errors = context.Errors;
         if (!ContentJson.IsObject(json, errors, place, "an object entry")) return null;
@@ -90,19 +90,24 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         var name = json.TryGetProperty("name", out var nameJson) ? NameIn(nameJson) : null;
         if (json.TryGetProperty("instance", out var instanceJson)) return ReadInstance(json, instanceJson, place, id, name, context);
         name ??= id ?? "";
-        var entry = new ObjectEntry(name.Length > 0 ? $"{place} \"{name}\"" : place) { Name = name };
+        var entry = new ObjectEntry(Named(place, name)) { Name = name };
         ReadKeys(entry, json, EntryKind.Plain, context);
         if (idJson.ValueKind == JsonValueKind.Undefined) errors.Add(entry.Place, "missing key 'id'");
         AnimationEventCheck.Check(entry, errors);
         return entry;
     }
 
+    static readonly ContentPlace ObjectsPlace = "objects";
+
+    /// <summary>An object's place says its name, when it has one.</summary>
+    static ContentPlace Named(ContentPlace place, string name) => name.Length > 0 ? place.Then($"\"{name}\"") : place;
+
     /// <summary>A name or id fit for the places of everything under it; one that is not is reported where it is read.</summary>
     static string? NameIn(JsonElement json) =>
         json.ValueKind == JsonValueKind.String && json.GetString() is { Length: <= ContentJson.MaxNameLength } name ? name : null;
 
     /// <summary>Takes an object's keys into <paramref name="entry"/>; an instance or override changes components by type and adds children.</summary>
-    void ReadKeys(ObjectEntry entry, JsonElement json, EntryKind kind, FileContext context, string? place = null)
+    void ReadKeys(ObjectEntry entry, JsonElement json, EntryKind kind, FileContext context, ContentPlace? place = null)
     {
         var errors = context.Errors;
         place ??= entry.Place;
@@ -149,7 +154,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
                     var c = 0;
                     foreach (var item in p.Value.EnumerateArray())
                     {
-                        var component = ReadComponent(item, ContentJson.Under(place, $"components[{c++}]"), context, kind == EntryKind.Plain ? null : entry);
+                        var component = ReadComponent(item, place.Under("components").Item(c++), context, kind == EntryKind.Plain ? null : entry);
                         if (component != null && !entry.Components.Contains(component)) entry.Components.Add(component);
                     }
                     break;
@@ -157,7 +162,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
                     if (!ContentJson.IsArray(p.Value, errors, at)) break;
                     var k = 0;
                     foreach (var item in p.Value.EnumerateArray())
-                        if (ReadObject(item, ContentJson.Under(place, $"children[{k++}]"), context) is { } child) entry.Children.Add(child);
+                        if (ReadObject(item, place.Under("children").Item(k++), context) is { } child) entry.Children.Add(child);
                     break;
                 case "instance" when kind == EntryKind.Instance:
                     break;
@@ -176,7 +181,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
     }
 
     /// <summary>A component entry; with <paramref name="into"/>, that object's component of the same type takes the fields (a new one is made if it has none).</summary>
-    ComponentEntry? ReadComponent(JsonElement json, string place, FileContext context, ObjectEntry? into)
+    ComponentEntry? ReadComponent(JsonElement json, ContentPlace place, FileContext context, ObjectEntry? into)
     {
         var errors = context.Errors;
         if (!ContentJson.IsObject(json, errors, place, "a component")) return null;
@@ -191,8 +196,8 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
             errors.Add(place, $"unknown component '{typeName}'{NameSuggestion.DidYouMean(typeName, registry.Names)}");
             return null;
         }
-        var entry = into?.Components.Find(c => c.Type == type) ?? new ComponentEntry(type, $"{place} {typeName}");
-        place = $"{place} {typeName}";
+        place = place.Then(typeName);
+        var entry = into?.Components.Find(c => c.Type == type) ?? new ComponentEntry(type, place);
         var members = ContentMembers.Of(type);
         foreach (var p in ContentJson.Properties(json, errors, place))
         {
@@ -222,7 +227,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
     }
 
     /// <summary>For a field of a collection type, "$name" is the list of that name and an array's "$name" items are spread out; any other value is itself.</summary>
-    static bool TryListNamed(JsonElement value, ContentMember member, string label, string place, FileContext context, out JsonElement json)
+    static bool TryListNamed(JsonElement value, ContentMember member, string label, ContentPlace place, FileContext context, out JsonElement json)
     {
         json = value;
         if (ContentTypes.ElementType(member.Type) == null) return true;
@@ -237,20 +242,20 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         {
             var ok = true;
             if (field.Value is PendingCollection collection)
-                for (var i = 0; i < collection.Items.Length; i++) ok &= Check(collection.Items[i], $"{field.Place}[{i}]", label, context);
+                for (var i = 0; i < collection.Items.Length; i++) ok &= Check(collection.Items[i], field.Place.Item(i), label, context);
             else ok = Check(field.Value, field.Place, label, context);
             if (!ok) component.Fields.Remove(field);
         }
     }
 
-    static bool Check(object? value, string place, string label, FileContext context) => value switch
+    static bool Check(object? value, ContentPlace place, string label, FileContext context) => value switch
     {
         ContentReference reference => Resolve(reference, place, label, context),
         BindingEntry binding => Resolve(binding.Target, place, $"the binding of {binding.Operation} in {label}", context) && binding.Check(place, label, context.Errors),
         _ => true,
     };
 
-    static bool Resolve(ContentReference reference, string place, string label, FileContext context)
+    static bool Resolve(ContentReference reference, ContentPlace place, string label, FileContext context)
     {
         var errors = context.Errors;
         if (!context.Ids.TryGetValue(reference.Id, out var target))

@@ -51,7 +51,7 @@ internal static class SceneBuilder
             try { component = o.AddComponent(part.Type); }
             catch (Exception e)
             {
-                report(new ContentError(file.File, part.Place, $"could not be added: {e.Message}"));
+                report(new ContentError(file.File, part.Place.ToString(), $"could not be added: {e.Message}"));
                 continue;
             }
             components[i] = component;
@@ -70,7 +70,7 @@ internal static class SceneBuilder
         try { field.Member.Set(component, value); }
         catch (TargetInvocationException e)
         {
-            report(new ContentError(file.File, field.Place, $"could not be set: {e.InnerException?.Message ?? e.Message}"));
+            report(new ContentError(file.File, field.Place.ToString(), $"could not be set: {e.InnerException?.Message ?? e.Message}"));
         }
     }
 }
