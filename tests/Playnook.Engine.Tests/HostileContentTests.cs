@@ -28,6 +28,10 @@ public sealed class HostileContentTests : IDisposable
         "objects[0] \"a\" > components[0] Probe > Label", "field 'Label' of Probe expects a string of at most 4096 characters, got 2000000")]
     [InlineData("""{ "id": "a", "components": [ { "type": "SpriteRenderer", "Sprite": "sprites/HUGE.svg" } ] }""",
         "objects[0] \"a\" > components[0] SpriteRenderer > Sprite", "field 'Sprite' of SpriteRenderer expects a string of at most 1024 characters, got 2000012")]
+    [InlineData("""{ "id": "a", "components": [ { "type": "Probe", "Other": "@HUGE" } ] }""",
+        "objects[0] \"a\" > components[0] Probe > Other", "field 'Other' of Probe expects a string of at most 1024 characters, got 2000001")]
+    [InlineData("""{ "id": "a", "HUGE": 1 }""",
+        "objects[0] \"a\"", "unknown key of 2000000 characters")]
     [InlineData("""{ "id": "a", "components": [ { "type": "SpriteRenderer", "Sprite": "sprites/bo\u0000x.svg" } ] }""",
         "objects[0] \"a\" > components[0] SpriteRenderer > Sprite", "asset path holds the control character U+0000")]
     [InlineData("""{ "id": "a", "instance": "templates/La\u0000mp.json" }""",

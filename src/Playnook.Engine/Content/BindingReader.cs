@@ -29,7 +29,7 @@ internal static class BindingReader
                     ok &= target != null;
                     break;
                 case "call":
-                    if (!ContentJson.TryString(p.Value, errors, at, out var name)) ok = false;
+                    if (!ContentJson.TryString(p.Value, errors, at, out var name, ContentJson.MaxNameLength)) ok = false;
                     else if (name.Length == 0) { errors.Add(at, "the operation's name is empty"); ok = false; }
                     else operation = name;
                     break;
@@ -69,6 +69,11 @@ internal static class BindingReader
     static ContentReference? ReadTarget(JsonElement json, string label, ContentPlace place, ErrorList errors)
     {
         var text = json.ValueKind == JsonValueKind.String ? json.GetString()! : "";
+        if (ContentJson.TooLong(text, ContentJson.MaxPathLength) is { } problem)
+        {
+            errors.Add(place, $"{label}: a binding's target {problem}");
+            return null;
+        }
         var slash = text.IndexOf('/');
         if (text.StartsWith('@') && slash > 1 && slash < text.Length - 1)
             return new ContentReference(text, text[1..slash], text[(slash + 1)..], typeof(Component), ReferenceKind.Component);

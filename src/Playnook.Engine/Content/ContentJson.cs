@@ -129,7 +129,7 @@ internal static class ContentJson
     }
 
     public static void UnknownKey(ErrorList errors, ContentPlace place, string key, IEnumerable<string> known) =>
-        errors.Add(place, $"unknown key '{key}'{NameSuggestion.DidYouMean(key, known)}");
+        errors.Add(place, key.Length <= MaxNameLength ? $"unknown key '{key}'{NameSuggestion.DidYouMean(key, known)}" : $"unknown key of {key.Length} characters");
 
     /// <summary>A string of at most <paramref name="maxLength"/> characters; a longer one is reported and not taken.</summary>
     public static bool TryString(JsonElement e, ErrorList errors, ContentPlace place, out string value, int maxLength = MaxTextLength)

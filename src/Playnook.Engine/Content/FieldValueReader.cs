@@ -178,6 +178,11 @@ internal sealed class FieldValueReader(ProjectSettings project, AssetStore asset
     {
         value = null;
         var text = json.ValueKind == JsonValueKind.String ? json.GetString()! : "";
+        if (ContentJson.TooLong(text, ContentJson.MaxPathLength) is { } problem)
+        {
+            errors.Add(place, $"{label} {problem}");
+            return false;
+        }
         var slash = text.IndexOf('/');
         var id = slash < 0 ? text.Length > 1 ? text[1..] : "" : text[1..slash];
         var componentName = slash < 0 ? null : text[(slash + 1)..];

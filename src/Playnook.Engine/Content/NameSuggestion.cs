@@ -11,7 +11,8 @@ internal static class NameSuggestion
         var allowed = name.Length <= 4 ? 1 : name.Length <= 10 ? 2 : 3;
         foreach (var c in candidates)
         {
-            if (c.Length == 0) continue;
+            // The distance is at least the difference in length, which spares comparing a huge name letter by letter.
+            if (c.Length == 0 || Math.Abs(c.Length - name.Length) > allowed) continue;
             var d = string.Equals(c, name, StringComparison.OrdinalIgnoreCase) ? 0 : Distance(name, c);
             if (d < bestDistance && d <= allowed)
             {

@@ -19,7 +19,8 @@ internal sealed class NamedLists(ErrorList errors) : IDisposable
         if (!ContentJson.IsObject(json, errors, "lists", "'lists'")) return;
         foreach (var p in ContentJson.Properties(json, errors, "lists"))
         {
-            if (p.Value.ValueKind == JsonValueKind.Array) written[p.Name] = p.Value;
+            if (ContentJson.TooLong(p.Name, ContentJson.MaxNameLength) is { } problem) errors.Add("lists", $"a list's name {problem}");
+            else if (p.Value.ValueKind == JsonValueKind.Array) written[p.Name] = p.Value;
             else errors.Add(Place(p.Name), $"a list must be an array, got {ContentJson.Kind(p.Value)}");
         }
     }
