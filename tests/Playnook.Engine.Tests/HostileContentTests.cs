@@ -42,6 +42,8 @@ public sealed class HostileContentTests : IDisposable
         "line 4, column 15", "'\\udc00' is half of a UTF-16 pair without its other half")]
     [InlineData("""{ "id": "a", "position": [1e308, 0] }""",
         "objects[0] \"a\" > position", "expects a number between -1e9 and 1e9, got 1e308")]
+    [InlineData("""{ "id": "a", "position": [0, 1e400] }""",
+        "objects[0] \"a\" > position", "expects a number between -1e9 and 1e9, got 1e400")]
     [InlineData("""{ "id": "a", "scale": [1, 1, -1e39] }""",
         "objects[0] \"a\" > scale", "expects a number between -1e9 and 1e9, got -1e39")]
     [InlineData("""{ "id": "a", "rotation": [0, 0, 4e9] }""",
