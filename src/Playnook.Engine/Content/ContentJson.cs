@@ -173,7 +173,7 @@ internal static class ContentJson
         return false;
     }
 
-    /// <summary>The one rule for every number content gives as a float: within ±<see cref="MaxMagnitude"/>, so never an infinity.</summary>
+    /// <summary>The one rule for every number content gives but integers: within ±<see cref="MaxMagnitude"/>, so never an infinity as a float.</summary>
     public static bool IsNumber(JsonElement e, out float value)
     {
         value = 0;
@@ -182,7 +182,8 @@ internal static class ContentJson
         return true;
     }
 
-    public static string OutOfRange(JsonElement e) => $"expects a number between -{MaxMagnitude:0e0} and {MaxMagnitude:0e0}, got {Shown(e)}";
+    public static string OutOfRange(JsonElement e) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"expects a number between -{MaxMagnitude:0e0} and {MaxMagnitude:0e0}, got {Shown(e)}");
 
     /// <summary>A message for an array of numbers one of which is out of range, or null when none is.</summary>
     public static string? NumberOutOfRange(JsonElement e)
@@ -201,9 +202,7 @@ internal static class ContentJson
         if (n < min || n > max) return false;
         var i = 0;
         foreach (var item in e.EnumerateArray())
-        {
             if (!IsNumber(item, out values[i++])) return false;
-        }
         return true;
     }
 
