@@ -66,6 +66,24 @@ public sealed class HostileContentTests : IDisposable
         Assert.All(fixture.Errors, static e => Assert.StartsWith("scenes/Bad.json: ", e));
     }
 
+    [Fact]
+    public void Lists_made_of_lists_stop_growing_at_a_bound_with_an_error_and_the_scene_builds()
+    {
+        // Ten lists, each ten of the one before: ten billion items if nothing stopped it.
+        var lists = new List<string> { "\"l0\": [" + string.Join(", ", Enumerable.Repeat("\"@n\"", 10)) + "]" };
+        for (var i = 1; i < 10; i++) lists.Add($"\"l{i}\": [" + string.Join(", ", Enumerable.Repeat($"\"$l{i - 1}\"", 10)) + "]");
+        fixture.Write("scenes/Bad.json", $$"""
+            { "name": "Bad", "lists": { {{string.Join(", ", lists)}} },
+              "objects": [ { "id": "n", "name": "Neighbour", "components": [ { "type": "Probe", "Friends": "$l9" } ] } ] }
+            """);
+        var content = fixture.Open();
+
+        Assert.Contains(content.CheckAll(), static e => e.File == "scenes/Bad.json" && e.Message.Contains("make more than 10000 items", StringComparison.Ordinal));
+        var world = fixture.World(content);
+        world.LoadSceneNow("Bad");
+        Assert.Equal(NamedLists.MaxItems, world.Find("Neighbour")!.GetComponent<ContentFixture.Probe>()!.Friends.Count);
+    }
+
     [Theory]
     [InlineData("""{ "pixelsPerUnit": 1e-45 }""", "pixelsPerUnit", "expects a number from 0.01 to 100000, got 1e-45")]
     [InlineData("""{ "pixelsPerUnit": 1e308 }""", "pixelsPerUnit", "expects a number from 0.01 to 100000, got 1e308")]

@@ -8,6 +8,9 @@ namespace Playnook.Engine;
 /// </summary>
 internal sealed class NamedLists(ErrorList errors) : IDisposable
 {
+    // Lists made of lists multiply: ten of ten of ten... must end in an error, not in all the memory there is.
+    public const int MaxItems = 10_000;
+
     readonly Dictionary<string, JsonElement> written = new(StringComparer.Ordinal);
     readonly Dictionary<string, JsonElement> expanded = new(StringComparer.Ordinal);
     readonly HashSet<string> used = new(StringComparer.Ordinal);
@@ -81,6 +84,12 @@ internal sealed class NamedLists(ErrorList errors) : IDisposable
                 items.AddRange(Expand(name).EnumerateArray().Select(static e => e.GetRawText()));
             }
             else errors.Add(place.Item(i), $"'${name}' names no list of this file{NameSuggestion.DidYouMean(name, written.Keys)}");
+            if (items.Count > MaxItems)
+            {
+                errors.Add(place.Item(i), $"the lists spread here make more than {MaxItems} items; the rest are left out");
+                items.RemoveRange(MaxItems, items.Count - MaxItems);
+                break;
+            }
             i++;
         }
         return Parse($"[{string.Join(",", items)}]");

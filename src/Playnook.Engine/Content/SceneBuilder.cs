@@ -67,10 +67,12 @@ internal static class SceneBuilder
 
     static void Set(Component component, FieldEntry field, object? value, ObjectFile file, Action<ContentError> report)
     {
+        // Whatever a field refuses costs that field only, never the rest of the scene.
         try { field.Member.Set(component, value); }
-        catch (TargetInvocationException e)
+        catch (Exception e)
         {
-            report(new ContentError(file.File, field.Place.ToString(), $"could not be set: {e.InnerException?.Message ?? e.Message}"));
+            var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+            report(new ContentError(file.File, field.Place.ToString(), $"could not be set: {cause.Message}"));
         }
     }
 }
