@@ -70,7 +70,7 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            KeepAside(e.Message);
+            KeepAside(path, e.Message);
             return;
         }
         try
@@ -78,14 +78,14 @@ public sealed class SettingsStore
             var read = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
             if (read == null)
             {
-                KeepAside("it holds null instead of settings");
+                KeepAside(path, "it holds null instead of settings");
                 return;
             }
             foreach (var (k, v) in read) values[k] = v;
         }
         catch (JsonException e)
         {
-            KeepAside(e.Message);
+            KeepAside(path, e.Message);
         }
     }
 
@@ -93,20 +93,21 @@ public sealed class SettingsStore
     /// Moves what is in the file's place aside under a new name, so a later save cannot destroy what it held, and
     /// starts from defaults. When it cannot even be moved, nothing is saved this time rather than overwrite it.
     /// </summary>
-    void KeepAside(string reason)
+    void KeepAside(string file, string reason)
     {
-        var kept = $"{path}.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (var n = 2; Path.Exists(kept); n++) kept = $"{path}.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        var stamp = $"{file}.bad-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        var kept = stamp;
+        for (var n = 2; Path.Exists(kept); n++) kept = $"{stamp}-{n}";
         try
         {
-            if (Directory.Exists(path) && !IsLink(path!)) Directory.Move(path!, kept);
-            else File.Move(path!, kept);
-            log.Warning($"Settings file '{path}' could not be read ({reason}); it is kept as '{kept}' and the game starts from defaults.");
+            if (Directory.Exists(file) && !IsLink(file)) Directory.Move(file, kept);
+            else File.Move(file, kept);
+            log.Warning($"Settings file '{file}' could not be read ({reason}); it is kept as '{kept}' and the game starts from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             saving = false;
-            log.Warning($"Settings file '{path}' could not be read ({reason}) nor moved aside ({e.Message}); the game starts from defaults and saves nothing until it is next started.");
+            log.Warning($"Settings file '{file}' could not be read ({reason}) nor moved aside ({e.Message}); the game starts from defaults and saves nothing until it is next started.");
         }
     }
 
