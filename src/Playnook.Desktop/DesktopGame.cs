@@ -40,7 +40,7 @@ public sealed class DesktopGame(CommandLine options, Log log, LogOutput logOutpu
             using (sprites)
             {
                 NoteRenderer(rendererFile, msaa);
-                using var sound = SoundOutput.Open(options.Mute, content.Root, log);
+                using var sound = SoundOutput.Open(options.Mute, content, log);
                 return Loop(world, sprites, sound);
             }
         }

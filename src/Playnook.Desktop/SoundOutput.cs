@@ -10,31 +10,31 @@ namespace Playnook.Desktop;
 /// </summary>
 public sealed class SoundOutput : IDisposable
 {
-    readonly string contentRoot;
+    readonly ContentLibrary content;
     readonly Log log;
     readonly bool deviceOpen;
     readonly Dictionary<AudioClip, ClipSounds> clips = new();
     readonly Dictionary<AudioSource, (AudioClip Clip, Sound Alias)> sources = new();
     readonly List<AudioSource> gone = new();
 
-    SoundOutput(string contentRoot, Log log, bool deviceOpen)
+    SoundOutput(ContentLibrary content, Log log, bool deviceOpen)
     {
-        this.contentRoot = contentRoot;
+        this.content = content;
         this.log = log;
         this.deviceOpen = deviceOpen;
     }
 
-    public static SoundOutput Open(bool mute, string contentRoot, Log log)
+    public static SoundOutput Open(bool mute, ContentLibrary content, Log log)
     {
         if (mute)
         {
             log.Info("Sound is off: muted from the command line.");
-            return new SoundOutput(contentRoot, log, false);
+            return new SoundOutput(content, log, false);
         }
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new SoundOutput(contentRoot, log, true);
+        if (Raylib.IsAudioDeviceReady()) return new SoundOutput(content, log, true);
         log.Info("Sound is off: there is no sound device.");
-        return new SoundOutput(contentRoot, log, false);
+        return new SoundOutput(content, log, false);
     }
 
     /// <summary>Renders this frame's requests and the sources' state, then clears the requests (also when silent, so they never pile up).</summary>
@@ -119,10 +119,16 @@ public sealed class SoundOutput : IDisposable
 
     Sound Load(AudioClip clip)
     {
-        // The model has already logged placeholder clips; a file that the sound library cannot read is logged here.
-        if (clip.IsPlaceholder) return BlipSound.Make();
-        var sound = Raylib.LoadSound(Path.Combine(contentRoot, clip.Path));
-        if (Raylib.IsSoundValid(sound)) return sound;
+        // The content has logged placeholder clips and files that fail its checks; the sound library only ever sees
+        // bytes that passed them, so a file changed since loading cannot make it decode past its memory.
+        if (clip.IsPlaceholder || content.ReadSoundFile(clip) is not { } bytes) return BlipSound.Make();
+        var wave = Raylib.LoadWaveFromMemory(Path.GetExtension(clip.Path).ToLowerInvariant(), bytes);
+        if (Raylib.IsWaveValid(wave))
+        {
+            var sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            if (Raylib.IsSoundValid(sound)) return sound;
+        }
         log.Error($"Sound '{clip.Path}' could not be read; a placeholder blip plays instead.");
         return BlipSound.Make();
     }

@@ -62,6 +62,11 @@ public sealed class ContentAssetTests : IDisposable
         { "sounds/text.wav", Encoding.ASCII.GetBytes("not a sound at all"), "not a WAV file" },
         { "sounds/packed.wav", Wav(8000, 1, 16, 100, format: 2), "compressed audio (format 2)" },
         { "sounds/noise.ogg", Encoding.ASCII.GetBytes("OggS but not really"), "not a readable OGG Vorbis file" },
+        { "sounds/cut.wav", HostileFiles.Wav(800, claimedRiff: 1 << 20), "the WAV is cut short: its header claims 1 MB, the file holds 1.6 KB" },
+        { "sounds/surround.wav", Wav(8000, 6, 16, 100), "the WAV has 6 channels; a sound is mono or stereo" },
+        { "sounds/slow.wav", Wav(1, 1, 16, 400), "the sound lasts 400 s, longer than the 300 s a sound may last" },
+        { "sounds/odd.wav", Wav(8000, 1, 12, 100), "the WAV has 12-bit PCM samples, which do not play" },
+        { "sounds/short.wav", Wav(8000, 1, 16, 100, format: unchecked((short)0xFFFE)), "the WAV's extensible format chunk is too short" },
     };
 
     [Theory]

@@ -25,7 +25,7 @@ internal static class ContentJson
     public static JsonDocument? Load(string fullPath, ErrorList errors)
     {
         string text;
-        try { text = System.IO.File.ReadAllText(fullPath); }
+        try { text = BoundedFile.ReadAllText(fullPath, FileBound.ContentJson); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.Add("", $"cannot be read: {e.Message}");

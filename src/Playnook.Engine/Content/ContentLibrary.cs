@@ -31,14 +31,24 @@ public sealed class ContentLibrary
     public static ContentLibrary Open(string root, ComponentRegistry registry, Log log)
     {
         if (!Directory.Exists(root)) throw new ContentException($"The content folder '{root}' does not exist.");
+        var paths = new AssetPaths(root);
         var errors = new ErrorList(ProjectFileReader.FileName);
-        var project = ProjectFileReader.Read(Path.Combine(root, ProjectFileReader.FileName), errors);
+        var project = ReadProject(paths, errors);
         if (project == null)
         {
             var more = errors.Items.Count > 1 ? $" (and {errors.Items.Count - 1} more problems)" : "";
             throw new ContentException($"The content folder '{root}' cannot be used: {errors.Items[0]}{more}.");
         }
-        return new ContentLibrary(new AssetPaths(root), project, registry, log);
+        return new ContentLibrary(paths, project, registry, log);
+    }
+
+    /// <summary>The project file, found by the same rules as every other content file.</summary>
+    static ProjectSettings? ReadProject(AssetPaths paths, ErrorList errors)
+    {
+        var location = paths.Locate(ProjectFileReader.FileName);
+        if (location.Usable) return ProjectFileReader.Read(location.FullPath, errors);
+        errors.Add("", location.Missing ? "missing file" : location.Problem!);
+        return null;
     }
 
     public bool HasScene(string name) => IsPlainName(name) && paths.Locate(ScenePath(name)).Usable;
@@ -93,7 +103,7 @@ public sealed class ContentLibrary
     {
         var errors = new List<ContentError>();
         var projectErrors = new ErrorList(ProjectFileReader.FileName);
-        ProjectFileReader.Read(Path.Combine(Root, ProjectFileReader.FileName), projectErrors);
+        ReadProject(paths, projectErrors);
         errors.AddRange(projectErrors.Items);
         for (var i = 0; i < Project.Scenes.Count; i++)
             if (!HasScene(Project.Scenes[i]))
@@ -124,6 +134,20 @@ public sealed class ContentLibrary
 
     /// <summary>An animation clip by content path; null (with a logged error) when it cannot be read.</summary>
     public AnimationClip? GetAnimationClip(string path) => LoadForCode(path, AssetKind.AnimationClip, typeof(AnimationClip)) as AnimationClip;
+
+    /// <summary>
+    /// The bytes of a sound's file for a backend to decode, checked again as on load, since the file may have
+    /// changed since; null (the problem logged) when they do not pass.
+    /// </summary>
+    public byte[]? ReadSoundFile(AudioClip clip)
+    {
+        var location = paths.Locate(clip.Path);
+        var errors = new ErrorList(clip.Path);
+        if (!location.Usable) errors.Add("", location.Problem!);
+        var bytes = location.Usable ? SoundFileReader.ReadChecked(clip.Path, location.FullPath, errors) : null;
+        foreach (var e in errors.Items) LogOnce(e);
+        return bytes;
+    }
 
     object? LoadForCode(string path, AssetKind kind, Type type)
     {

@@ -43,10 +43,10 @@ internal static class SpriteFileReader
 
     static SpriteTexture? ReadSvg(string path, string fullPath, ErrorList errors)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true };
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true, CloseInput = true };
         try
         {
-            using var reader = XmlReader.Create(fullPath, settings);
+            using var reader = XmlReader.Create(BoundedFile.OpenRead(fullPath, FileBound.Svg), settings);
             if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
             {
                 errors.Add("", "not an SVG drawing (its root element is not <svg>)");
@@ -110,7 +110,7 @@ internal static class SpriteFileReader
         Span<byte> header = stackalloc byte[24];
         try
         {
-            using var stream = File.OpenRead(fullPath);
+            using var stream = BoundedFile.OpenRead(fullPath, FileBound.Png);
             if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length
                 || !header[..8].SequenceEqual(PngSignature) || !header[12..16].SequenceEqual("IHDR"u8))
             {
