@@ -1,3 +1,5 @@
+using Playnook.Engine;
+
 namespace Playnook.Desktop;
 
 /// <summary>
@@ -31,7 +33,7 @@ public static class Multisampling
     {
         try
         {
-            return File.Exists(file) ? File.ReadAllText(file).Trim() : null;
+            return File.Exists(file) ? BoundedFile.ReadAllText(file, FileBound.Note).Trim() : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Playnook.Engine;
 
 namespace Playnook.Desktop;
 
@@ -42,7 +43,7 @@ public sealed class RasterCache(string folder)
             byte[] file;
             var size = MipPixels.ByteCount(key.Width, key.Height);
             var chunks = (int)((size + ChunkBytes - 1) / ChunkBytes);
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+            using (var stream = BoundedFile.OpenRead(path, FileBound.RasterCache))
             {
                 // The header must match the key and the file's length before anything is allocated from it.
                 problem = CheckHeader(stream, key, chunks);

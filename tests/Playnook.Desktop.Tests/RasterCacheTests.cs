@@ -51,11 +51,21 @@ public sealed class RasterCacheTests
         { "with a chunk length running past its end", path => Flip(path, 33) },
         { "replaced by a text", path => File.WriteAllText(path, "hello") },
         { "emptied", path => Truncate(path, 0) },
+        { "replaced by a named pipe", ReplaceByPipe },
     };
+
+    // Opening a pipe to read waits for a writer: a cache that did so would hold the start up for ever.
+    static void ReplaceByPipe(string path)
+    {
+        File.Delete(path);
+        using var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [path]))!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_or_stale_file_is_a_miss_with_a_reason_and_is_stored_over(string how, Action<string> damage)
+    public async Task A_damaged_or_stale_file_is_a_miss_with_a_reason_and_is_stored_over(string how, Action<string> damage)
     {
         // Large enough for its pixels to be packed in more than one chunk.
         var pixels = Pixels(700, 600);
@@ -63,7 +73,9 @@ public sealed class RasterCacheTests
         cache.Write(key, pixels);
         damage(FileOf(key));
 
-        Assert.Null(cache.Read(key, out var problem));
+        string? problem = null;
+        // A read that waited on the file would fail here rather than hang the run.
+        Assert.Null(await Task.Run(() => cache.Read(key, out problem)).WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.True(problem?.Contains(key.FileName) == true, $"a file {how} gave no reason");
         Assert.Null(cache.Write(key, pixels));
         Assert.Equal(pixels.Data, cache.Read(key, out _)!.Data);

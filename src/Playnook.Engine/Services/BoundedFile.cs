@@ -8,7 +8,7 @@ namespace Playnook.Engine;
 /// device, and never more bytes than its kind may hold. Every refusal is an <see cref="IOException"/> whose
 /// message says why, in words that follow "cannot be read: ".
 /// </summary>
-internal static class BoundedFile
+public static class BoundedFile
 {
     /// <summary>The file, open for reading; its size was within the bound when it was opened.</summary>
     public static FileStream OpenRead(string path, FileBound bound)
