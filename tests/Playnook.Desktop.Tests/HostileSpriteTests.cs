@@ -72,7 +72,9 @@ public sealed class HostileSpriteTests : IDisposable
 
     string Filled(string template) => template
         .Replace("{png}", OutsidePng).Replace("{svg}", OutsideSvg).Replace("{port}", Port.ToString())
-        .Replace("{nested}", string.Concat(Enumerable.Repeat("<g>", 8000)) + string.Concat(Enumerable.Repeat("</g>", 8000)));
+        .Replace("{nested}", string.Concat(Enumerable.Repeat("<g>", 8000)) + string.Concat(Enumerable.Repeat("</g>", 8000)))
+        .Replace("{chain}", "<rect id=\"g0\" width=\"1\" height=\"1\"/>" + string.Concat(Enumerable.Range(1, 8000).Select(i => $"<g id=\"g{i}\"><use href=\"#g{i - 1}\"/></g>")))
+        .Replace("{doubling}", "<rect id=\"g0\" width=\"1\" height=\"1\"/>" + string.Concat(Enumerable.Range(1, 26).Select(i => $"<g id=\"g{i}\"><use href=\"#g{i - 1}\"/><use href=\"#g{i - 1}\"/></g>")));
 
     public static TheoryData<string, string> HostileDrawings => new()
     {
@@ -88,6 +90,9 @@ public sealed class HostileSpriteTests : IDisposable
         { "<!DOCTYPE svg SYSTEM \"http://127.0.0.1:{port}/svg.dtd\">\n" + Svg + "<rect width=\"8\" height=\"8\"/></svg>", "line 1, column 11: a DOCTYPE is not allowed" },
         { "<?xml-stylesheet href=\"http://127.0.0.1:{port}/s.css\"?>\n" + Svg + "<rect width=\"8\" height=\"8\"/></svg>", "line 1, column 3: the processing instruction <?xml-stylesheet?>" },
         { Svg + "{nested}</svg>", "line 2, column 191: <g> is nested more than 64 elements deep" },
+        { Svg + "{chain}</svg>", "<use> is nested more than 64 elements deep, counting the parts its references draw again" },
+        { Svg + "{doubling}</svg>", "line 1, column 2: <svg> draws more than 20000 elements" },
+        { Svg + "<g id=\"a\"><use href=\"#a\"/></g></svg>", "line 2, column 12: <use> refers to \"#a\", which contains it" },
     };
 
     [Theory]

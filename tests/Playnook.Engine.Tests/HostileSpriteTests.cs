@@ -18,6 +18,14 @@ public sealed class HostileSpriteTests : IDisposable
 
     static string Nested(int depth) => Svg + string.Concat(Enumerable.Repeat("<g>", depth)) + string.Concat(Enumerable.Repeat("</g>", depth)) + "\n</svg>";
 
+    /// <summary>Groups each drawing the one before: as deep as it is long.</summary>
+    static string Chain(int length) =>
+        "<rect id=\"g0\" width=\"1\" height=\"1\"/>" + string.Concat(Enumerable.Range(1, length).Select(i => $"<g id=\"g{i}\"><use href=\"#g{i - 1}\"/></g>"));
+
+    /// <summary>Groups each drawing the one before twice: twice as many elements at each step.</summary>
+    static string Doubling(int steps) =>
+        "<rect id=\"g0\" width=\"1\" height=\"1\"/>" + string.Concat(Enumerable.Range(1, steps).Select(i => $"<g id=\"g{i}\"><use href=\"#g{i - 1}\"/><use href=\"#g{i - 1}\"/></g>"));
+
     public static TheoryData<string, string, string> HostileDrawings => new()
     {
         { Drawing("<image href=\"file:///etc/passwd\" width=\"8\" height=\"8\"/>"), "line 2, column 8", "href=\"file:///etc/passwd\" refers outside the drawing" },
@@ -32,10 +40,14 @@ public sealed class HostileSpriteTests : IDisposable
         { Drawing("<rect width=\"8\" height=\"8\" style=\"fill: url( 'paint.svg#g' )\"/>"), "line 2, column 28", "style refers to url(paint.svg#g) outside the drawing" },
         { Drawing("<rect width=\"8\" height=\"8\" style=\"fill: u\\72l(paint.svg#g)\"/>"), "line 2, column 28", "a CSS escape" },
         { Drawing("<style>@import url(\"sheet.css\");</style>"), "line 2, column 8", "may not @import another" },
-        { Drawing("<style><![CDATA[ rect { fill: url(paint.svg#g) } ]]></style>"), "line 2, column 17", "its style sheet refers to url(paint.svg#g)" },
+        { Drawing("<style><![CDATA[ rect { fill: url(paint.svg#g) } ]]></style>"), "line 2, column 17", "a style sheet may not use url(...)" },
         { Drawing("<g xml:base=\"http://127.0.0.1:9/\"><use href=\"#a\"/></g>"), "line 2, column 4", "sets xml:base" },
         { "<!DOCTYPE svg [<!ENTITY secret SYSTEM \"file:///etc/passwd\">]>\n" + Drawing("<text>&secret;</text>"), "line 1, column 11", "a DOCTYPE is not allowed" },
         { "<?xml-stylesheet href=\"sheet.css\"?>\n" + Drawing("<rect width=\"8\" height=\"8\"/>"), "line 1, column 3", "<?xml-stylesheet?> is not allowed" },
+        { Drawing("<g id=\"a\"><g><use href=\"#a\"/></g></g>"), "line 2, column 15", "<use> refers to \"#a\", which contains it" },
+        { Drawing("<pattern id=\"p\"><rect fill=\"url(#p)\"/></pattern>"), "line 2, column 18", "<rect> refers to \"#p\", which contains it" },
+        { Drawing(Chain(100)), "line 2, column 1085", $"is nested more than {SvgDrawingRules.MaxDepth} elements deep, counting the parts its references draw again" },
+        { Drawing(Doubling(16)), "line 1, column 2", $"draws more than {SvgDrawingRules.MaxElements} elements, counting the parts its references draw again" },
         { Nested(8000), $"line 2, column {SvgDrawingRules.MaxDepth * 3 - 1}", $"<g> is nested more than {SvgDrawingRules.MaxDepth} elements deep" },
     };
 
@@ -60,12 +72,12 @@ public sealed class HostileSpriteTests : IDisposable
         fixture.Write("sprites/own.svg", Drawing(
             "<defs><linearGradient id=\"sky\"><stop offset=\"0\" stop-color=\"#8cf\"/></linearGradient><circle id=\"dot\" r=\"2\"/></defs>" +
             "<rect width=\"8\" height=\"8\" fill=\"url(#sky)\" style=\"stroke: url( '#sky' )\"/><use href=\"#dot\"/><use xlink:href=\" #dot\"/>" +
-            "<style>rect { fill: url(\"#sky\") }</style>" + Nested(SvgDrawingRules.MaxDepth - 1)[Svg.Length..^"\n</svg>".Length]));
+            "<style>rect { stroke-width: 2 }</style>" + Chain(SvgDrawingRules.MaxDepth / 2 - 2) + Doubling(10) + Nested(SvgDrawingRules.MaxDepth - 1)[Svg.Length..^"\n</svg>".Length]));
 
         var sprite = fixture.Open().GetSprite("sprites/own.svg");
 
-        Assert.False(sprite.IsPlaceholder);
         Assert.Empty(fixture.Errors);
+        Assert.False(sprite.IsPlaceholder);
     }
 
     static byte[] PngHeaderOf(int width, int height)

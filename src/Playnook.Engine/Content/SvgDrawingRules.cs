@@ -13,6 +13,9 @@ public static class SvgDrawingRules
     /// <summary>Real art nests a handful of groups; thousands overflow the stack of a recursive reader.</summary>
     public const int MaxDepth = 64;
 
+    /// <summary>The largest real drawing has about 1,400 elements; references repeating each other can ask for millions.</summary>
+    public const int MaxElements = 20_000;
+
     /// <summary>
     /// A reader that fetches nothing. The DTD is parsed only so that <see cref="FirstFault"/> can name its
     /// place; there is no resolver, so nothing outside the file is read, and reading stops at it.
@@ -32,6 +35,7 @@ public static class SvgDrawingRules
     public static SvgFault? FirstFault(XmlReader reader, Action<XmlReader>? atRoot = null)
     {
         var inStyle = false;
+        var graph = new SvgReferenceGraph();
         while (reader.Read())
         {
             switch (reader.NodeType)
@@ -44,7 +48,7 @@ public static class SvgDrawingRules
                     if (reader.Depth == 0) atRoot?.Invoke(reader);
                     if (reader.Depth >= MaxDepth)
                         return Fault(reader, $"<{reader.Name}> is nested more than {MaxDepth} elements deep");
-                    if (AttributeFault(reader) is { } fault) return fault;
+                    if (AttributeFault(reader, graph) is { } fault) return fault;
                     inStyle = reader.LocalName == "style" && !reader.IsEmptyElement;
                     break;
                 case XmlNodeType.EndElement:
@@ -53,16 +57,20 @@ public static class SvgDrawingRules
                 case XmlNodeType.Text or XmlNodeType.CDATA when inStyle:
                     if (reader.Value.Contains("@import", StringComparison.OrdinalIgnoreCase))
                         return Fault(reader, "a style sheet may not @import another; a sprite refers to nothing outside itself");
-                    if (CssFault(reader.Value) is { } cssProblem) return Fault(reader, $"its style sheet {cssProblem}");
+                    // A rule's paint is repeated for every element it matches, which the reference count cannot follow.
+                    if (reader.Value.Contains("url(", StringComparison.OrdinalIgnoreCase))
+                        return Fault(reader, "a style sheet may not use url(...) in a sprite; set the paint on the element instead, as fill=\"url(#id)\"");
+                    if (reader.Value.Contains('\\')) return Fault(reader, "its style sheet holds a backslash (a CSS escape), which is not allowed in a sprite");
                     break;
             }
         }
-        return null;
+        return graph.FirstFault(MaxDepth, MaxElements);
     }
 
-    static SvgFault? AttributeFault(XmlReader reader)
+    static SvgFault? AttributeFault(XmlReader reader, SvgReferenceGraph graph)
     {
         var element = reader.Name;
+        var index = graph.Add(element, reader.Depth, Place(reader));
         if (!reader.MoveToFirstAttribute()) return null;
         SvgFault? fault = null;
         do
@@ -70,17 +78,22 @@ public static class SvgDrawingRules
             var value = reader.Value;
             if (reader.LocalName == "base" && reader.Prefix == "xml")
                 fault = Fault(reader, $"<{element}> sets xml:base, which would move its references elsewhere; remove it");
-            else if (reader.LocalName == "href" && !IsOwnPart(value))
-                fault = Fault(reader, $"<{element}> {reader.Name}=\"{Shown(value)}\" refers outside the drawing; a sprite may only refer to its own parts (\"#id\")");
-            else if (CssFault(value) is { } problem)
+            else if (reader.LocalName == "href")
+            {
+                if (IsOwnPart(value)) graph.AddReference(index, value.Trim()[1..]);
+                else fault = Fault(reader, $"<{element}> {reader.Name}=\"{Shown(value)}\" refers outside the drawing; a sprite may only refer to its own parts (\"#id\")");
+            }
+            else if (CssFault(value, graph, index) is { } problem)
                 fault = Fault(reader, $"<{element}> {reader.Name} {problem}");
+            else if (reader.LocalName == "id" && reader.NamespaceURI.Length == 0)
+                graph.AddId(index, value);
         } while (fault == null && reader.MoveToNextAttribute());
         reader.MoveToElement();
         return fault;
     }
 
-    /// <summary>Why a presentation value or style sheet refers outside the drawing, or null.</summary>
-    static string? CssFault(string css)
+    /// <summary>Why a presentation value refers outside the drawing, or null; notes the parts it refers to.</summary>
+    static string? CssFault(string css, SvgReferenceGraph graph, int element)
     {
         // An escape could spell url( or a scheme in a way this scan does not see; real art never needs one.
         if (css.Contains('\\')) return "holds a backslash (a CSS escape), which is not allowed in a sprite";
@@ -91,6 +104,7 @@ public static class SvgDrawingRules
             var end = css.IndexOf(')', at);
             var target = (end < 0 ? css[at..] : css[at..end]).Trim().Trim('"', '\'').Trim();
             if (!IsOwnPart(target)) return $"refers to url({Shown(target)}) outside the drawing; a sprite may only refer to its own parts (url(#id))";
+            graph.AddReference(element, target[1..]);
         }
         return null;
     }
@@ -103,8 +117,8 @@ public static class SvgDrawingRules
 
     static string Shown(string value) => value.Length <= 80 ? value : value[..77] + "...";
 
-    static SvgFault Fault(XmlReader reader, string message) =>
-        reader is IXmlLineInfo { LineNumber: > 0 } line
-            ? new SvgFault($"line {line.LineNumber}, column {line.LinePosition}", message)
-            : new SvgFault("", message);
+    static SvgFault Fault(XmlReader reader, string message) => new(Place(reader), message);
+
+    static string Place(XmlReader reader) =>
+        reader is IXmlLineInfo { LineNumber: > 0 } line ? $"line {line.LineNumber}, column {line.LinePosition}" : "";
 }
