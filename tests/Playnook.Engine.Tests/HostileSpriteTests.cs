@@ -24,7 +24,7 @@ public sealed class HostileSpriteTests : IDisposable
 
     /// <summary>Groups each drawing the one before twice: twice as many elements at each step.</summary>
     static string Doubling(int steps) =>
-        "<rect id=\"g0\" width=\"1\" height=\"1\"/>" + string.Concat(Enumerable.Range(1, steps).Select(i => $"<g id=\"g{i}\"><use href=\"#g{i - 1}\"/><use href=\"#g{i - 1}\"/></g>"));
+        "<rect id=\"d0\" width=\"1\" height=\"1\"/>" + string.Concat(Enumerable.Range(1, steps).Select(i => $"<g id=\"d{i}\"><use href=\"#d{i - 1}\"/><use href=\"#d{i - 1}\"/></g>"));
 
     public static TheoryData<string, string, string> HostileDrawings => new()
     {
@@ -40,12 +40,14 @@ public sealed class HostileSpriteTests : IDisposable
         { Drawing("<rect width=\"8\" height=\"8\" style=\"fill: url( 'paint.svg#g' )\"/>"), "line 2, column 28", "style refers to url(paint.svg#g) outside the drawing" },
         { Drawing("<rect width=\"8\" height=\"8\" style=\"fill: u\\72l(paint.svg#g)\"/>"), "line 2, column 28", "a CSS escape" },
         { Drawing("<style>@import url(\"sheet.css\");</style>"), "line 2, column 8", "may not @import another" },
+        { Drawing("<style><x/>@import \"sheet.css\";</style>"), "line 2, column 12", "may not @import another" },
         { Drawing("<style><![CDATA[ rect { fill: url(paint.svg#g) } ]]></style>"), "line 2, column 17", "a style sheet may not use url(...)" },
         { Drawing("<g xml:base=\"http://127.0.0.1:9/\"><use href=\"#a\"/></g>"), "line 2, column 4", "sets xml:base" },
         { "<!DOCTYPE svg [<!ENTITY secret SYSTEM \"file:///etc/passwd\">]>\n" + Drawing("<text>&secret;</text>"), "line 1, column 11", "a DOCTYPE is not allowed" },
         { "<?xml-stylesheet href=\"sheet.css\"?>\n" + Drawing("<rect width=\"8\" height=\"8\"/>"), "line 1, column 3", "<?xml-stylesheet?> is not allowed" },
         { Drawing("<g id=\"a\"><g><use href=\"#a\"/></g></g>"), "line 2, column 15", "<use> refers to \"#a\", which contains it" },
         { Drawing("<pattern id=\"p\"><rect fill=\"url(#p)\"/></pattern>"), "line 2, column 18", "<rect> refers to \"#p\", which contains it" },
+        { Drawing("<rect id=\"a\"/><g id=\"a\"><use href=\"#b\"/></g>"), "line 2, column 18", "<g> id=\"a\" is already the id of the element at line 2, column 2; ids must differ" },
         { Drawing(Chain(100)), "line 2, column 1085", $"is nested more than {SvgDrawingRules.MaxDepth} elements deep, counting the parts its references draw again" },
         { Drawing(Doubling(16)), "line 1, column 2", $"draws more than {SvgDrawingRules.MaxElements} elements, counting the parts its references draw again" },
         { Nested(8000), $"line 2, column {SvgDrawingRules.MaxDepth * 3 - 1}", $"<g> is nested more than {SvgDrawingRules.MaxDepth} elements deep" },

@@ -34,7 +34,8 @@ public static class SvgDrawingRules
     /// </summary>
     public static SvgFault? FirstFault(XmlReader reader, Action<XmlReader>? atRoot = null)
     {
-        var inStyle = false;
+        // The depth of the open <style> element, if any: all text inside it, also after a child element, is style sheet.
+        var styleDepth = -1;
         var graph = new SvgReferenceGraph();
         while (reader.Read())
         {
@@ -49,12 +50,12 @@ public static class SvgDrawingRules
                     if (reader.Depth >= MaxDepth)
                         return Fault(reader, $"<{reader.Name}> is nested more than {MaxDepth} elements deep");
                     if (AttributeFault(reader, graph) is { } fault) return fault;
-                    inStyle = reader.LocalName == "style" && !reader.IsEmptyElement;
+                    if (styleDepth < 0 && reader.LocalName == "style" && !reader.IsEmptyElement) styleDepth = reader.Depth;
                     break;
-                case XmlNodeType.EndElement:
-                    inStyle = false;
+                case XmlNodeType.EndElement when reader.Depth == styleDepth:
+                    styleDepth = -1;
                     break;
-                case XmlNodeType.Text or XmlNodeType.CDATA when inStyle:
+                case XmlNodeType.Text or XmlNodeType.CDATA when styleDepth >= 0:
                     if (reader.Value.Contains("@import", StringComparison.OrdinalIgnoreCase))
                         return Fault(reader, "a style sheet may not @import another; a sprite refers to nothing outside itself");
                     // A rule's paint is repeated for every element it matches, which the reference count cannot follow.
@@ -85,8 +86,8 @@ public static class SvgDrawingRules
             }
             else if (CssFault(value, graph, index) is { } problem)
                 fault = Fault(reader, $"<{element}> {reader.Name} {problem}");
-            else if (reader.LocalName == "id" && reader.NamespaceURI.Length == 0)
-                graph.AddId(index, value);
+            else if (reader.LocalName == "id" && reader.NamespaceURI.Length == 0 && graph.AddId(index, value) is { } earlier)
+                fault = Fault(reader, $"<{element}> id=\"{Shown(value)}\" is already the id of the element at {earlier}; ids must differ");
         } while (fault == null && reader.MoveToNextAttribute());
         reader.MoveToElement();
         return fault;

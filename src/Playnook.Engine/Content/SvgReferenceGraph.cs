@@ -22,7 +22,11 @@ internal sealed class SvgReferenceGraph
         return index;
     }
 
-    public void AddId(int element, string id) => ids.TryAdd(id.Trim(), element);
+    /// <summary>
+    /// Names an element; the place of the element that already has the name, or null. Readers differ on which of
+    /// two namesakes a reference means, so a count that followed one could miss what the other repeats.
+    /// </summary>
+    public string? AddId(int element, string id) => ids.TryAdd(id.Trim(), element) ? null : elements[ids[id.Trim()]].Place;
 
     public void AddReference(int element, string id) => elements[element].References.Add(id);
 
