@@ -28,7 +28,7 @@ public static class GpuTexture
     /// </summary>
     public static MipPixels DecodePng(byte[] file)
     {
-        if (Engine.PngHeader.Problem(file, out _, out _) is { } problem) throw new InvalidDataException(problem);
+        if (Playnook.Engine.PngHeader.Problem(file, out _, out _) is { } problem) throw new InvalidDataException(problem);
         var image = Raylib.LoadImageFromMemory(".png", file);
         if (!Raylib.IsImageValid(image)) throw new InvalidDataException("not a readable PNG image");
         try

@@ -96,7 +96,7 @@ public sealed class HostileSpriteTests : IDisposable
     {
         { "sprites/huge.png", PngHeaderOf(20000, 20000), "the PNG is 20000x20000 pixels; images may be at most 8192 a side" },
         { "sprites/tall.png", PngHeaderOf(16, 8193), "the PNG is 16x8193 pixels; images may be at most 8192 a side" },
-        { "sprites/huge.svg", Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"1e9\" height=\"20\"/>"), "the SVG is 1E+09x20 px; images may be at most 8192 a side" },
+        { "sprites/huge.svg", Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"1e9\" height=\"20\"/>"), "the SVG is 1000000000x20 px; images may be at most 8192 a side" },
     };
 
     [Theory]

@@ -74,7 +74,7 @@ internal static class SpriteFileReader
             }
             if (width > PngHeader.MaxSide || height > PngHeader.MaxSide)
             {
-                errors.Add("", $"the SVG is {width}x{height} px; images may be at most {PngHeader.MaxSide} a side");
+                errors.Add("", $"the SVG is {width:0.##}x{height:0.##} px; images may be at most {PngHeader.MaxSide} a side");
                 return null;
             }
             return new SpriteTexture(path, TextureKind.Svg, Pixels(width.Value), Pixels(height.Value));
