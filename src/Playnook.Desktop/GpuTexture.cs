@@ -20,9 +20,16 @@ public static class GpuTexture
     }
 
     /// <summary>Loads a PNG file as it is, premultiplying its alpha like the rasterised drawings.</summary>
-    public static Texture2D LoadPng(string path)
+    public static Texture2D LoadPng(string path) => Upload(DecodePng(Playnook.Engine.BoundedFile.ReadAllBytes(path, Playnook.Engine.FileBound.Png)));
+
+    /// <summary>
+    /// Decodes a PNG file's bytes, with its mip levels; touches no GPU. The size its header claims is checked
+    /// first: a small file can claim gigabytes of pixels.
+    /// </summary>
+    public static MipPixels DecodePng(byte[] file)
     {
-        var image = Raylib.LoadImage(path);
+        if (Playnook.Engine.PngHeader.Problem(file, out _, out _) is { } problem) throw new InvalidDataException(problem);
+        var image = Raylib.LoadImageFromMemory(".png", file);
         if (!Raylib.IsImageValid(image)) throw new InvalidDataException("not a readable PNG image");
         try
         {
@@ -30,7 +37,7 @@ public static class GpuTexture
             Raylib.ImageAlphaPremultiply(ref image);
             unsafe
             {
-                return Upload(MipPixels.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, image.Width * 4));
+                return MipPixels.Build(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, image.Width * 4);
             }
         }
         finally

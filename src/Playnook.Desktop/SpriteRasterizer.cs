@@ -87,13 +87,15 @@ public sealed class SpriteRasterizer(string contentRoot, Log log, RasterCache ca
     {
         try
         {
-            var path = Path.Combine(contentRoot, job.Image.Path);
-            var key = RasterKey.Of(File.ReadAllBytes(path), Side(job.Image.PixelWidth, job.Scale), Side(job.Image.PixelHeight, job.Scale));
+            var drawing = BoundedFile.ReadAllBytes(Path.Combine(contentRoot, job.Image.Path), FileBound.Svg);
+            // Before the cache too: a drawing that breaks the rules now is refused even where pixels of it were stored.
+            if (SvgImage.Refusal(drawing) is { } refusal) throw new InvalidDataException(refusal);
+            var key = RasterKey.Of(drawing, Side(job.Image.PixelWidth, job.Scale), Side(job.Image.PixelHeight, job.Scale));
             job.Pixels = cache.Read(key, out var problem);
             if (problem != null) job.Notes.Add($"Raster cache: {problem}; drawn again.");
             if (job.Pixels != null) return;
             LoadSvgReader();
-            job.Drawing ??= SvgImage.Load(path);
+            job.Drawing ??= SvgImage.Load(drawing);
             job.Pixels = job.Drawing.Rasterize(key.Width, key.Height);
             if (cache.Write(key, job.Pixels) is { } unstored) job.Notes.Add($"Raster cache: {unstored}");
         }

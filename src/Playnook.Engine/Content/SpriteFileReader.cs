@@ -11,7 +11,6 @@ namespace Playnook.Engine;
 /// </summary>
 internal static class SpriteFileReader
 {
-    static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     static readonly string[] SidecarKeys = ["pivot", "pixelsPerUnit", "border", "rect"];
     // Beyond these a sprite is a speck or covers the world, and its size in units is no longer a usable float.
     const float MinPixelsPerUnit = 0.01f;
@@ -43,28 +42,44 @@ internal static class SpriteFileReader
 
     static SpriteTexture? ReadSvg(string path, string fullPath, ErrorList errors)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true, CloseInput = true };
         try
         {
+            var settings = SvgDrawingRules.ReaderSettings();
+            settings.CloseInput = true;
             using var reader = XmlReader.Create(BoundedFile.OpenRead(fullPath, FileBound.Svg), settings);
-            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
+            string? root = null;
+            float? width = null, height = null;
+            // Read to the end so a drawing broken or unsafe further down is caught now rather than when it is drawn.
+            var fault = SvgDrawingRules.FirstFault(reader, r =>
+            {
+                root = r.LocalName;
+                width = Length(r.GetAttribute("width"));
+                height = Length(r.GetAttribute("height"));
+                if (width == null || height == null)
+                {
+                    var box = ViewBox(r.GetAttribute("viewBox"));
+                    width ??= box?.X;
+                    height ??= box?.Y;
+                }
+            });
+            if (fault is { } f)
+            {
+                errors.Add(f.Place, f.Message);
+                return null;
+            }
+            if (root != "svg")
             {
                 errors.Add("", "not an SVG drawing (its root element is not <svg>)");
                 return null;
             }
-            var width = Length(reader.GetAttribute("width"));
-            var height = Length(reader.GetAttribute("height"));
-            if (width == null || height == null)
-            {
-                var box = ViewBox(reader.GetAttribute("viewBox"));
-                width ??= box?.X;
-                height ??= box?.Y;
-            }
-            // Read to the end so a drawing broken further down is caught now rather than when it is drawn.
-            while (reader.Read()) { }
             if (width is not > 0 || height is not > 0)
             {
                 errors.Add("", "the SVG has no size: give its root a width and height in px, or a viewBox");
+                return null;
+            }
+            if (width > PngHeader.MaxSide || height > PngHeader.MaxSide)
+            {
+                errors.Add("", $"the SVG is {width:0.##}x{height:0.##} px; images may be at most {PngHeader.MaxSide} a side");
                 return null;
             }
             return new SpriteTexture(path, TextureKind.Svg, Pixels(width.Value), Pixels(height.Value));
@@ -107,27 +122,21 @@ internal static class SpriteFileReader
 
     static SpriteTexture? ReadPng(string path, string fullPath, ErrorList errors)
     {
-        Span<byte> header = stackalloc byte[24];
+        Span<byte> header = stackalloc byte[PngHeader.Length];
+        int read;
         try
         {
             using var stream = BoundedFile.OpenRead(fullPath, FileBound.Png);
-            if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length
-                || !header[..8].SequenceEqual(PngSignature) || !header[12..16].SequenceEqual("IHDR"u8))
-            {
-                errors.Add("", "not a PNG image");
-                return null;
-            }
+            read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.Add("", $"cannot be read: {e.Message}");
             return null;
         }
-        var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[16..20]);
-        var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[20..24]);
-        if (width <= 0 || height <= 0)
+        if (PngHeader.Problem(header[..read], out var width, out var height) is { } problem)
         {
-            errors.Add("", "the PNG has no size");
+            errors.Add("", problem);
             return null;
         }
         return new SpriteTexture(path, TextureKind.Png, width, height);
