@@ -534,14 +534,20 @@ def music_box():
     rounded_rect(d, 16, 68, 138, 22, 9, P["plum"])
     d.flat("rect", P["plum_light"], x=26, y=72, width=118, height=13, rx=6)
     d.shape("ellipse", P["mustard"], 4, cx=85, cy=75, rx=13, ry=4)
+    for cx, cy, r in ((58, 30, 3), (112, 36, 2.5), (106, 22, 2)):
+        d.flat("circle", P["white"], cx=cx, cy=cy, r=r)
+    return d
+
+
+def music_box_dancer():
+    # The star on its stick turns while the tune plays; drawn on the box's own canvas, it turns about the stick's foot.
+    d = Drawing(170, 150)
     d.stroke("M 85 74 L 85 54", line_colour(P["mustard"]), 7)
     d.stroke("M 85 74 L 85 54", P["mustard_light"], 3)
     d.shape("polygon", P["mustard"], 5, points=star_points(85, 40, 19, 8.5))
     eye(d, 80, 39, 2.5)
     eye(d, 90, 39, 2.5)
     smile(d, 85, 45, 4, 3, 2)
-    for cx, cy, r in ((58, 30, 3), (112, 36, 2.5), (106, 22, 2)):
-        d.flat("circle", P["white"], cx=cx, cy=cy, r=r)
     return d
 
 
@@ -835,7 +841,7 @@ def piano():
 SPRITES = {
     "background": background, "sofa": sofa, "armchair": armchair, "coffee-table": coffee_table,
     "toy-shelf": toy_shelf, "rug": rug, "plant": plant,
-    "toy-box": toy_box, "tray": tray, "music-box": music_box,
+    "toy-box": toy_box, "tray": tray, "music-box": music_box, "music-box-dancer": music_box_dancer,
     "teddy": teddy, "ball": ball, "duck": duck, "blocks": blocks, "train": train, "drum": drum,
     "rocket": rocket, "car": car, "robot": robot, "basket": basket, "kite": kite,
     "glass-cover": glass_cover, "piano": piano,

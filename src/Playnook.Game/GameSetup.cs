@@ -18,6 +18,7 @@ public static class GameSetup
         registry.Register<InteractableEventHandler>();
         registry.Register<PlacingObjectData>();
         registry.Register<PlacingObjectDataEventHandler>();
+        registry.Register<LoopSoundAnimation>();
         registry.Register<CharacterManager>();
         registry.Register<CharacterBarController>();
         registry.Register<ClothAttacherObjects>();

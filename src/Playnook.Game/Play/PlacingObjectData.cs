@@ -98,11 +98,33 @@ public sealed class PlacingObjectData : Component
         myAudioSource.Clip = null;
     }
 
+    /// <summary>A tap on a looping area: a sounding loop falls silent; a silent one starts again while the area holds something.</summary>
+    public void ToggleLoopSound()
+    {
+        if (myAudioSource == null) return;
+        if (myAudioSource.IsPlaying)
+        {
+            StopLoopSound();
+            return;
+        }
+        if (!HoldsAnything() || arrayOfObjectPlacedSounds.Length == 0) return;
+        myAudioSource.Clip = arrayOfObjectPlacedSounds[World.Random.Next(arrayOfObjectPlacedSounds.Length)];
+        myAudioSource.Play();
+    }
+
     /// <summary>Opens or closes the area to drops, as when the object that carries it is held or seated.</summary>
     internal void SetColliderEnabled(bool on)
     {
         myCollider2D ??= GetComponent<Collider2D>();
         if (myCollider2D != null) myCollider2D.Enabled = on;
+    }
+
+    bool HoldsAnything()
+    {
+        if (arrayOfPoints.Length == 0) return Transform.ChildCount > 0;
+        foreach (var point in arrayOfPoints)
+            if (point != null && point.ChildCount > 0) return true;
+        return false;
     }
 
     bool FirstPointHolds() => arrayOfPoints.Length > 0 && arrayOfPoints[0] != null && arrayOfPoints[0].ChildCount > 0;
