@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Synthesises the toys' tap sounds, the placing sounds and the music-box tune
-into content/sounds/.
+"""Synthesises the toys' tap sounds, the placing and floor sounds, the character
+bar's and the dressing sounds, the instruments and the music-box tune into
+content/sounds/.
 
 Every sound is 22050 Hz mono 16-bit PCM, normalised to a -6 dBFS peak and
 faded in and out so it starts and ends without a click. The noise sources are
@@ -275,6 +276,91 @@ def music_box_tune(rng):
     return out
 
 
+def floor_tap(rng):
+    # A soft knock on a wooden floor: a low body and a short dull tick, no boom.
+    osc = Oscillator()
+    tick = Biquad("band", 1400, 1.2)
+    out = []
+    for t in times(0.16):
+        body = osc.step(180 + 60 * math.exp(-t * 50)) * math.exp(-t * 34) * min(1.0, t / 0.002)
+        out.append(body + 0.5 * tick.step(rng.uniform(-1, 1)) * math.exp(-t * 160))
+    return out
+
+
+def bar_slide(rising):
+    def make(rng):
+        # A click a finger can hear, then a short soft swish the way the bar moves.
+        click = [(2200.0, 1.0, 90.0), (3300.0, 0.4, 120.0)]
+        band = Biquad("band", 600, 1.4)
+        out = []
+        length = 0.32
+        for t in times(length):
+            c = sum(a * math.exp(-t * k) * math.sin(2 * math.pi * f * t) for f, a, k in click) * min(1.0, t / 0.001)
+            x = t / length
+            band.tune((500 + 1300 * x) if rising else (1800 - 1300 * x))
+            swish = band.step(rng.uniform(-1, 1)) * math.sin(math.pi * x) ** 2 * 1.6
+            out.append(0.7 * c + swish)
+        return out
+    return make
+
+
+def dress_swish(rng):
+    # Cloth swept through the air, then a tiny twinkle as the new clothes are on.
+    first, second = Biquad("band", 900, 0.9), Biquad("low", 2500, 0.7)
+    out = []
+    length = 0.42
+    for t in times(length):
+        x = min(t / 0.28, 1.0)
+        first.tune(700 + 1800 * math.sin(math.pi * x))
+        swish = second.step(first.step(rng.uniform(-1, 1))) * math.sin(math.pi * x) ** 1.2 * 1.4
+        twinkle = 0.0
+        if t > 0.24:
+            u = t - 0.24
+            twinkle = 0.35 * (math.sin(2 * math.pi * 2093 * u) + 0.5 * math.sin(2 * math.pi * 3136 * u)) * math.exp(-u * 22)
+        out.append(swish + twinkle)
+    return out
+
+
+def pluck(rng, freq, seconds, damping=0.994):
+    period = max(2, int(RATE / freq))
+    line = [rng.uniform(-1, 1) for _ in range(period)]
+    out = []
+    for i in range(int(seconds * RATE)):
+        s = line[i % period]
+        line[i % period] = damping * 0.5 * (s + line[(i + 1) % period])
+        out.append(s)
+    return out
+
+
+def guitar_strum(rng):
+    # One bar of down and up strums on a G chord, as long as the playing pose's sway, so the loop keeps time with it.
+    n = int(1.0 * RATE)
+    out = [0.0] * n
+    chord = [98.0, 123.47, 146.83, 196.0, 246.94, 392.0]
+    for at, down, loudness in ((0.02, True, 1.0), (0.5, False, 0.6), (0.75, True, 0.7)):
+        strings = chord if down else list(reversed(chord[2:]))
+        for k, f in enumerate(strings):
+            start = int((at + k * 0.012) * RATE)
+            for i, s in enumerate(pluck(rng, f, 0.9)):
+                # Tails wrap round the end, so the loop point falls inside the ringing.
+                out[(start + i) % n] += s * loudness * 0.5
+    return out
+
+
+def harmonium_chord(rng):
+    # A reed chord breathing in and out with the bellows, one breath per turn of the playing pose.
+    length = 2.0
+    notes = [261.63, 329.63, 392.0]
+    tone = Biquad("low", 2200, 0.7)
+    oscs = [Oscillator() for _ in notes]
+    out = []
+    for t in times(length):
+        breath = 0.55 + 0.45 * math.sin(math.pi * t / length) ** 2
+        s = sum(soft_square(o.step(f * (1 + 0.003 * math.sin(2 * math.pi * 5 * t))), 4) for o, f in zip(oscs, notes))
+        out.append(tone.step(s) * breath)
+    return out
+
+
 SOUNDS = {
     "tap-pop": pop,
     "tap-squeak": squeak,
@@ -292,6 +378,12 @@ SOUNDS = {
     "place-shelf": tock,
     "place-gulp": gulp,
     "music-box-tune": music_box_tune,
+    "floor-tap": floor_tap,
+    "bar-open": bar_slide(True),
+    "bar-close": bar_slide(False),
+    "dress-swish": dress_swish,
+    "guitar-strum": guitar_strum,
+    "harmonium-chord": harmonium_chord,
 }
 
 

@@ -125,6 +125,8 @@ public sealed class ClothAttacherObjects : Interactable
     void Dress(CharacterManager character)
     {
         World.Log.Info("Changing Clothes");
+        // The child is dressed with the garment's own placed sound.
+        PlayARandomPlaceOrItemSound(null, false, null);
         if (SceneObject.CompareTag("Dress"))
         {
             (currentIndexHolding, character.currentDressNumber) = (character.currentDressNumber, currentIndexHolding);

@@ -35,6 +35,7 @@ public partial class Interactable
         }
         if (ground != null)
         {
+            SoundTheFloor(ground.Transform);
             StandWhereReleased(ground);
             return;
         }
@@ -287,10 +288,14 @@ public partial class Interactable
 
     void Landed(Transform ground)
     {
+        SoundTheFloor(ground);
         StandsOn(ground);
         ChangeMySortingOrderAccordingToWorld();
         DragLock.Release(this);
     }
+
+    /// <summary>A floor answers what comes to rest on it with the clip of its own audio source, through the sound service so the sound setting covers it.</summary>
+    static void SoundTheFloor(Transform ground) => SoundManager.PlayOnce(ground.SceneObject.GetComponent<AudioSource>()?.Clip);
 
     /// <summary>The object has come to stand on this ground, under it or at the end of its fall.</summary>
     protected virtual void StandsOn(Transform ground) { }

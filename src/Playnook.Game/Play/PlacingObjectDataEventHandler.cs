@@ -2,11 +2,27 @@ using Playnook.Engine;
 
 namespace Playnook.Game;
 
-/// <summary>An instrument stand: the character plays whatever instrument the stand's holding point holds.</summary>
+/// <summary>
+/// An instrument stand: the character plays whatever instrument the stand's holding point holds, and the instrument
+/// sounds while it is played: its own tap sound, over and over, on a source of the stand's.
+/// </summary>
 public sealed class PlacingObjectDataEventHandler : Component
 {
     public bool check = true;
     public SceneObject? character;
+
+    AudioSource? tune;
+
+    protected override void OnFirstFrame()
+    {
+        tune = SceneObject.AddComponent<AudioSource>();
+        tune.PlayOnAwake = false;
+        tune.Loop = true;
+        tune.Volume = 0.5f;
+    }
+
+    // A stand switched off (a child's hand put away) plays nothing on.
+    protected override void OnDisabled() => tune?.Stop();
 
     protected override void OnFrame()
     {
@@ -17,6 +33,7 @@ public sealed class PlacingObjectDataEventHandler : Component
             if (check) return;
             check = true;
             Animator?.Play("Ideal Position");
+            tune?.Stop();
             return;
         }
         var held = point.GetChild(0);
@@ -30,6 +47,14 @@ public sealed class PlacingObjectDataEventHandler : Component
         if (state == null) return;
         Animator?.Play(state);
         check = false;
+        Sound(held.SceneObject.GetComponent<Interactable>()?.tappingSound);
+    }
+
+    void Sound(AudioClip? clip)
+    {
+        if (tune == null || clip == null || tune.IsPlaying && tune.Clip == clip) return;
+        tune.Clip = clip;
+        tune.Play();
     }
 
     Animator? Animator => character?.GetComponent<Animator>();
