@@ -257,7 +257,7 @@ public sealed class HomeSceneTests
     [Fact]
     public void A_guitar_given_to_a_child_makes_the_child_play_it_until_it_is_taken_away()
     {
-        var zara = ChildOnFloor("Zara", new Vector3(11.5f, -2.6f, 0), cameraX: 8.9f);
+        var zara = ChildOnFloor("Zara", new Vector3(7.4f, -2.6f, 0), cameraX: 8.9f);
 
         var guitar = world.Find("GuitarItem")!;
         var animator = zara.GetComponent<Animator>()!;

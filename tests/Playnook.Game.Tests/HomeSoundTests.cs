@@ -108,7 +108,8 @@ public sealed class HomeSoundTests
     [InlineData("Baja")]
     public void An_instrument_in_a_child_s_hand_sounds_while_the_child_plays_it_and_falls_silent_when_taken_away(string kind)
     {
-        var child = ChildOnFloor(new Vector3(11.5f, -2.6f, 0), cameraX: 8.9f);
+        // Between the basket and the rocket, where the child's hands reach no other instrument.
+        var child = ChildOnFloor(new Vector3(7.4f, -2.6f, 0), cameraX: 8.9f);
         var stand = child.SceneObject.GetComponentInChildren<PlacingObjectDataEventHandler>()!;
         // The stand knows an instrument by the name of its first child.
         var instrument = All<Interactable>().Single(i => i.Transform.ChildCount > 0 && i.Transform.GetChild(0).SceneObject.Name == kind);
