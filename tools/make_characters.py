@@ -410,11 +410,14 @@ def outfit_striped_tee_and_jeans(d):
 def outfit_sunny_dress(d):
     yellow = P["mustard"]
     sleeve(d, 0.26, yellow, ARM_W + 14)
-    d.shape("path", yellow, OUTLINE, d="M 64 96 L 40 160 Q 90 170 140 160 L 116 96 Z")
+    # Seated, the skirt spreads over the lap and rides up to the knees.
+    rise, spread = (14, 6) if LIFT else (0, 0)
+    hem = 160 - rise
+    d.shape("path", yellow, OUTLINE, d=f"M 64 96 L {40 - spread} {hem} Q 90 {hem + 10} {140 + spread} {hem} L 116 96 Z")
     for x, y in ((58, 140), (80, 150), (102, 146), (124, 150), (70, 122), (92, 128), (112, 120)):
-        d.flat("circle", P["white"], cx=x, cy=y, r=4.5)
-        d.flat("circle", P["coral"], cx=x, cy=y, r=2)
-    d.stroke("M 46 152 Q 90 162 134 152", mix(yellow, "#ffffff", 0.45), 4)
+        d.flat("circle", P["white"], cx=x, cy=y - rise * (y > 130), r=4.5)
+        d.flat("circle", P["coral"], cx=x, cy=y - rise * (y > 130), r=2)
+    d.stroke(f"M {46 - spread} {hem - 8} Q 90 {hem + 2} {134 + spread} {hem - 8}", mix(yellow, "#ffffff", 0.45), 4)
     d.shape("path", yellow, OUTLINE, d=torso_path(3, 100))
     d.shape("rect", P["coral"], 5, x=60, y=94, width=60, height=10, rx=5)
     d.shape("path", P["coral"], 4, d=bow_path(90, 99))
