@@ -248,7 +248,7 @@ FOOTBOARD_X = 370                 # the footboard hides the mattress's end from 
 MATTRESS_TOP, MATTRESS_FRONT = 100, 124
 LIE_Y = (MATTRESS_TOP + MATTRESS_FRONT) / 2
 # The blanket's turned-back edge lies under a lying child's chin; puffed up, it covers the child's body.
-BLANKET_X, BLANKET_TOP = 184, 50
+BLANKET_X, BLANKET_TOP = 196, 50
 PILLOW_X = 122
 
 

@@ -838,7 +838,7 @@ def bounce(height, period):
 SEATED_Y = -1.5
 # Lying, the Figure turns about its soles: slid right by about a child's height, so the head rests on the pillow
 # at the root's left, and lifted a little, so the body lies along the mattress under the blanket.
-LYING_X, LYING_Y, LYING_WIDTH = 1.24, 0.12, 0.72
+LYING_X, LYING_Y, LYING_WIDTH = 1.34, 0.12, 0.72
 
 CLIPS = {
     "character-idle": lambda: clip("character-idle", 6.0, breathing(0.02, 3.0), head_bob=wave(0.008, 3.0), blinks=(1.9, 4.6, 5.0)),
