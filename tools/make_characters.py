@@ -12,7 +12,9 @@ of shoes, face or hairdo fits any child. The body frame is 180 x 210 px with
 the soles 6 px above its bottom edge, and its pivot sits on the soles, so a
 body-frame sprite at (0, 0) stands on its object's origin. The head frame is
 200 x 200 px around the head's centre. Heights differ only by the scale of the
-character's "Figure". Voices need espeak-ng and sox.
+character's "Figure". Each body-frame part (body, outfit, shoes) is drawn twice, standing and seated with the
+legs bent over a seat's edge; the clips show one of the two, close the eyelids to blink, and lay a child in bed.
+Voices need espeak-ng and sox.
 """
 
 import json

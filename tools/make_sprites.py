@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Draws the living-room sprites of Home as SVG into content/sprites/home/.
+"""Draws the living-room sprites of Home as SVG into content/sprites/home/, and writes the clips that keep
+the room alive at rest (the clock's ticking hand, the plant's swaying leaves) into content/animations/.
 
 One palette for the whole room; every outline is its fill darkened towards a
 soft plum ink, so all sprites share one look. Only plain shapes and gradients
