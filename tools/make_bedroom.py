@@ -247,6 +247,8 @@ MATTRESS_X = (52, 384)
 FOOTBOARD_X = 370                 # the footboard hides the mattress's end from here on
 MATTRESS_TOP, MATTRESS_FRONT = 100, 124
 LIE_Y = (MATTRESS_TOP + MATTRESS_FRONT) / 2
+# The blanket's turned-back edge lies under a lying child's chin; puffed up, it covers the child's body.
+BLANKET_X, BLANKET_TOP = 196, 50
 PILLOW_X = 122
 
 
@@ -266,11 +268,18 @@ def bed():
     d.flat("rect", B["inside"], x=x0 + 6, y=MATTRESS_FRONT, width=x1 - x0 - 12, height=24)
     d.stroke(f"M {x0 + 6} {MATTRESS_FRONT} L {x1 - 6} {MATTRESS_FRONT}", line_colour(P["white"]), 3, opacity=0.5)
     bed_pillow(d, PILLOW_X, MATTRESS_TOP - 4, 56, 26)
+    return d
+
+
+def bed_front():
+    """The side rail, the blanket and the footboard: drawn over a child lying in the bed, up to the chest."""
+    d = Drawing(420, 230)
+    frame = B["lavender"]
     rounded_rect(d, 36, 146, 362, 40, 12, frame)
     d.flat("rect", B["lavender_light"], x=50, y=152, width=334, height=6, rx=3)
     for x in (84, 130):
         d.shape("circle", P["mustard"], 4, cx=x, cy=170, r=6)
-    blanket(d, 168, x1 + 6, MATTRESS_TOP + 2, 192)
+    blanket(d, BLANKET_X, MATTRESS_X[1] + 6, BLANKET_TOP, 192)
     # the footboard stands in front of the mattress's end
     f = FOOTBOARD_X
     d.shape("path", frame, d=f"M {f} 208 L {f} 86 A 22 22 0 0 1 {f + 44} 86 L {f + 44} 208 Z")
@@ -294,8 +303,9 @@ def blanket(d, x0, x1, top, hem):
     scallops = 7
     step = (x1 - x0 - 36) / scallops
     edge = "".join(f" Q {x1 - (i + 0.5) * step:.1f} {hem + 12} {x1 - (i + 1) * step:.1f} {hem}" for i in range(scallops))
-    d.shape("path", pink, d=f"M {x0 + 30} {top} L {x1 - 12} {top} Q {x1} {top} {x1} {top + 12} L {x1} {hem}{edge} Z")
-    for i, (hx, hy) in enumerate(((236, 126), (290, 150), (344, 126), (262, 176), (318, 178), (366, 160))):
+    foot = top + 16
+    d.shape("path", pink, d=f"M {x0 + 30} {top} Q {(x0 + x1) / 2} {top - 8} {x1 - 16} {foot} Q {x1} {foot + 2} {x1} {foot + 16} L {x1} {hem}{edge} Z")
+    for i, (hx, hy) in enumerate(((236, 86), (290, 110), (344, 90), (236, 150), (290, 176), (344, 150), (262, 130), (318, 136), (366, 172))):
         d.shape("path", P["white"] if i % 2 == 0 else P["pink_light"], 3, d=heart_path(hx, hy, 8))
     d.stroke(f"M {x1 - 70} {top + 4} L {x1 - 70} {hem - 4}", line_colour(pink), 2.5, opacity=0.35, stroke_dasharray="6 6")
     d.shape("path", P["pink_light"], 6, d=f"M {x0} {top - 4} Q {x0 + 20} {top - 10} {x0 + 40} {top - 2} L {x0 + 44} {hem + 4} "
@@ -487,7 +497,7 @@ def petal_path(cx, cy, angle, dist, length, width):
 
 # ---------------------------------------------------------------- writing
 
-SPRITES = {"background": background, "bed": bed, "wardrobe": wardrobe, "hanger-rail": hanger_rail,
+SPRITES = {"background": background, "bed": bed, "bed-front": bed_front, "wardrobe": wardrobe, "hanger-rail": hanger_rail,
            "dresser": dresser, "rug": rug}
 
 

@@ -12,7 +12,9 @@ of shoes, face or hairdo fits any child. The body frame is 180 x 210 px with
 the soles 6 px above its bottom edge, and its pivot sits on the soles, so a
 body-frame sprite at (0, 0) stands on its object's origin. The head frame is
 200 x 200 px around the head's centre. Heights differ only by the scale of the
-character's "Figure". Voices need espeak-ng and sox.
+character's "Figure". Each body-frame part (body, outfit, shoes) is drawn twice, standing and seated with the
+legs bent over a seat's edge; the clips show one of the two, close the eyelids to blink, and lay a child in bed.
+Voices need espeak-ng and sox.
 """
 
 import json
@@ -58,6 +60,29 @@ ARM_W = 16
 LEG_W, LEG_TOP, LEG_BOTTOM = 22, 112, 194
 LEG_X = (65, 93)
 FOOT = ((72, 197), (108, 197))
+
+# Seated, the thighs point at the viewer and look short: everything from the knees down is drawn LIFT px higher,
+# and the knees show as round caps just below the hips. The drawing functions read LIFT through low().
+SEATED_LIFT = 16
+KNEE_Y = 142
+LIFT = 0
+
+
+def low(y):
+    """A body-frame height below the knees, where the current pose draws it."""
+    return y - LIFT
+
+
+def seated(draw):
+    """draw, run with the legs bent over a seat's edge."""
+    def run(*args):
+        global LIFT
+        LIFT = SEATED_LIFT
+        try:
+            return draw(*args)
+        finally:
+            LIFT = 0
+    return run
 
 
 def mirror(points):
@@ -110,8 +135,19 @@ def torso_path(pad, bottom=132):
 def trousers_path(pad, hem):
     """Both legs and the seat, from the waist down to hem."""
     l, r = 59 - pad, 121 + pad
+    hem = low(hem)
     return (f"M {l} 102 L {r} 102 L {r} 124 L {r - 4} {hem} L 92 {hem} L 91 140 Q 90 136 89 140 "
             f"L 88 {hem} L {l + 4} {hem} L {l} 124 Z")
+
+
+def knees(d, colour, pad):
+    """Seated, the tops of the thighs and the knees face the viewer: a rounded cap on each leg."""
+    if not LIFT:
+        return
+    for lx in LEG_X:
+        cx = lx + LEG_W / 2 + (-1 if lx < MID_X else 1) * 2
+        d.shape("ellipse", colour, OUTLINE, cx=cx, cy=KNEE_Y, rx=LEG_W / 2 + 4 + pad, ry=11 + pad / 2)
+        d.flat("ellipse", mix(colour, "#ffffff", 0.3), cx=cx - 3, cy=KNEE_Y - 4, rx=7, ry=3.5, opacity=0.7)
 
 
 # ---------------------------------------------------------------- bodies and heads
@@ -124,8 +160,9 @@ def body(tone):
         d.shape("circle", skin, OUTLINE, cx=hand[0], cy=hand[1], r=HAND_R)
         d.stroke(polyline(arm), skin, ARM_W)
     for (fx, fy), lx in zip(FOOT, LEG_X):
-        d.shape("ellipse", skin, OUTLINE, cx=fx, cy=fy, rx=14, ry=7)
-        rounded_rect(d, lx, LEG_TOP, LEG_W, LEG_BOTTOM - LEG_TOP, 10, skin, OUTLINE)
+        d.shape("ellipse", skin, OUTLINE, cx=fx, cy=low(fy), rx=14, ry=7)
+        rounded_rect(d, lx, LEG_TOP, LEG_W, low(LEG_BOTTOM) - LEG_TOP, 10, skin, OUTLINE)
+    knees(d, skin, 0)
     rounded_rect(d, 81, 30, 18, 36, 6, skin, OUTLINE)
     d.shape("path", skin, OUTLINE, d=torso_path(0))
     d.shape("path", CLOTH["trim"], 5, d="M 66 112 L 64 74 Q 64 66 72 64 L 78 64 Q 90 78 102 64 L 108 64 Q 116 66 116 74 L 114 112 Z")
@@ -142,6 +179,17 @@ def head(tone):
         d.flat("circle", mix(skin, INK, 0.18), cx=ex + side * 2, cy=HEAD_CY + 8, r=6)
     d.shape("ellipse", skin, OUTLINE, cx=HEAD_CX, cy=HEAD_CY, rx=HEAD_R + 1, ry=HEAD_R)
     d.flat("ellipse", P["white"], cx=HEAD_CX - 26, cy=HEAD_CY - 24, rx=12, ry=7, opacity=0.22, transform=f"rotate(-30 {HEAD_CX - 26} {HEAD_CY - 24})")
+    return d
+
+
+def eyelids(tone):
+    """Closed eyes: lids of the skin's colour over where every face has its eyes, with a lash line."""
+    skin = SKIN[tone]
+    d = Drawing(HEAD_W, HEAD_H)
+    for side in (-1, 1):
+        x = HEAD_CX + side * EYE_DX
+        d.flat("ellipse", skin, cx=x, cy=EYE_Y, rx=12, ry=11.5)
+        d.stroke(f"M {x - 8} {EYE_Y} Q {x} {EYE_Y + 6} {x + 8} {EYE_Y}", P["dark"], 3.5)
     return d
 
 
@@ -348,8 +396,9 @@ def buttons(d, x, ys, colour, r=3.5):
 def outfit_striped_tee_and_jeans(d):
     denim = CLOTH["denim"]
     d.shape("path", denim, OUTLINE, d=trousers_path(2, 184))
+    knees(d, denim, 4)
     for x0, x1 in ((58, 88), (92, 122)):
-        d.shape("rect", mix(denim, "#ffffff", 0.3), 5, x=x0, y=174, width=x1 - x0, height=10, rx=3)
+        d.shape("rect", mix(denim, "#ffffff", 0.3), 5, x=x0, y=low(174), width=x1 - x0, height=10, rx=3)
     d.stroke("M 76 108 L 76 132 M 104 108 L 104 132", mix(denim, "#ffffff", 0.35), 2.5, stroke_dasharray="4 4")
     shirt, stripe = CLOTH["tee"], P["coral"]
     sleeve(d, 0.42, shirt)
@@ -363,11 +412,14 @@ def outfit_striped_tee_and_jeans(d):
 def outfit_sunny_dress(d):
     yellow = P["mustard"]
     sleeve(d, 0.26, yellow, ARM_W + 14)
-    d.shape("path", yellow, OUTLINE, d="M 64 96 L 40 160 Q 90 170 140 160 L 116 96 Z")
+    # Seated, the skirt spreads over the lap and rides up to the knees.
+    rise, spread = (14, 6) if LIFT else (0, 0)
+    hem = 160 - rise
+    d.shape("path", yellow, OUTLINE, d=f"M 64 96 L {40 - spread} {hem} Q 90 {hem + 10} {140 + spread} {hem} L 116 96 Z")
     for x, y in ((58, 140), (80, 150), (102, 146), (124, 150), (70, 122), (92, 128), (112, 120)):
-        d.flat("circle", P["white"], cx=x, cy=y, r=4.5)
-        d.flat("circle", P["coral"], cx=x, cy=y, r=2)
-    d.stroke("M 46 152 Q 90 162 134 152", mix(yellow, "#ffffff", 0.45), 4)
+        d.flat("circle", P["white"], cx=x, cy=y - rise * (y > 130), r=4.5)
+        d.flat("circle", P["coral"], cx=x, cy=y - rise * (y > 130), r=2)
+    d.stroke(f"M {46 - spread} {hem - 8} Q 90 {hem + 2} {134 + spread} {hem - 8}", mix(yellow, "#ffffff", 0.45), 4)
     d.shape("path", yellow, OUTLINE, d=torso_path(3, 100))
     d.shape("rect", P["coral"], 5, x=60, y=94, width=60, height=10, rx=5)
     d.shape("path", P["coral"], 4, d=bow_path(90, 99))
@@ -387,13 +439,14 @@ def pyjama_star(d, x, y, r):
 def outfit_star_pyjamas(d):
     cloth, trim = CLOTH["pyjama"], CLOTH["trim"]
     d.shape("path", cloth, OUTLINE, d=trousers_path(3, 186))
+    knees(d, cloth, 5)
     for x0, x1 in ((57, 88), (92, 123)):
-        d.shape("rect", trim, 5, x=x0, y=178, width=x1 - x0, height=9, rx=4)
+        d.shape("rect", trim, 5, x=x0, y=low(178), width=x1 - x0, height=9, rx=4)
     sleeve(d, 0.8, cloth)
     cuff(d, 0.8, trim, ARM_W + 6, 7)
     d.shape("path", cloth, OUTLINE, d=torso_path(4, 124))
     for x, y, r in ((70, 74, 6), (112, 86, 7), (74, 106, 5), (104, 116, 5), (72, 150, 6), (108, 160, 6), (112, 132, 5), (68, 172, 5)):
-        pyjama_star(d, x, y, r)
+        pyjama_star(d, x, low(y) if y > KNEE_Y else y, r)
     d.shape("path", trim, 5, d="M 76 56 L 90 72 L 104 56 Z")
     buttons(d, 90, (84, 98, 112), P["white"])
 
@@ -405,8 +458,9 @@ def outfit_dungarees(d):
     for side in (-1, 1):
         d.shape("path", P["white"], 4, d=f"M 90 57 L {90 + side * 16} 56 L {90 + side * 12} 68 Z")
     d.shape("path", denim, OUTLINE, d=trousers_path(3, 184))
+    knees(d, denim, 5)
     for x0, x1 in ((57, 88), (92, 123)):
-        d.shape("rect", mix(denim, "#ffffff", 0.35), 5, x=x0, y=172, width=x1 - x0, height=12, rx=4)
+        d.shape("rect", mix(denim, "#ffffff", 0.35), 5, x=x0, y=low(172), width=x1 - x0, height=12, rx=4)
     d.shape("path", denim, OUTLINE, d="M 68 106 L 68 78 Q 68 74 72 74 L 108 74 Q 112 74 112 78 L 112 106 Z")
     for side in (-1, 1):
         d.stroke(f"M {90 + side * 18} 78 L {90 + side * 26} 58", line_colour(denim), 10)
@@ -426,29 +480,30 @@ OUTFIT_BOXES = ((24, 46, 156, 194), (24, 50, 156, 168), (24, 50, 156, 196), (24,
 def trainers(d):
     red, sole = P["red"], P["white"]
     for fx, _ in FOOT:
-        d.shape("path", red, OUTLINE, d=f"M {fx - 17} 200 Q {fx - 18} 176 {fx} 175 Q {fx + 18} 176 {fx + 17} 200 Z")
-        rounded_rect(d, fx - 19, 195, 38, 10, 4, sole, 5)
-        d.stroke(f"M {fx - 7} 186 L {fx + 7} 191 M {fx + 7} 186 L {fx - 7} 191", P["white"], 3)
-        d.flat("ellipse", P["red_light"], cx=fx - 9, cy=186, rx=3, ry=5)
+        d.shape("path", red, OUTLINE, d=f"M {fx - 17} {low(200)} Q {fx - 18} {low(176)} {fx} {low(175)} Q {fx + 18} {low(176)} {fx + 17} {low(200)} Z")
+        rounded_rect(d, fx - 19, low(195), 38, 10, 4, sole, 5)
+        d.stroke(f"M {fx - 7} {low(186)} L {fx + 7} {low(191)} M {fx + 7} {low(186)} L {fx - 7} {low(191)}", P["white"], 3)
+        d.flat("ellipse", P["red_light"], cx=fx - 9, cy=low(186), rx=3, ry=5)
 
 
 def wellies(d):
     blue = P["blue"]
     for (fx, _), lx in zip(FOOT, LEG_X):
-        d.shape("path", blue, OUTLINE, d=f"M {lx - 4} 152 L {lx + LEG_W + 4} 152 L {lx + LEG_W + 4} 188 Q {fx + 19} 190 {fx + 19} 201 "
-                                         f"L {fx - 19} 201 Q {fx - 19} 190 {lx - 4} 188 Z")
-        rounded_rect(d, lx - 6, 148, LEG_W + 12, 10, 5, P["blue_light"], 5)
-        rounded_rect(d, fx - 20, 198, 40, 7, 3, line_colour(blue), 0)
-        d.flat("rect", P["blue_light"], x=lx + 2, y=162, width=5, height=24, rx=2.5, opacity=0.8)
+        top = max(low(152), KNEE_Y + 6)
+        d.shape("path", blue, OUTLINE, d=f"M {lx - 4} {top} L {lx + LEG_W + 4} {top} L {lx + LEG_W + 4} {low(188)} Q {fx + 19} {low(190)} {fx + 19} {low(201)} "
+                                         f"L {fx - 19} {low(201)} Q {fx - 19} {low(190)} {lx - 4} {low(188)} Z")
+        rounded_rect(d, lx - 6, top - 4, LEG_W + 12, 10, 5, P["blue_light"], 5)
+        rounded_rect(d, fx - 20, low(198), 40, 7, 3, line_colour(blue), 0)
+        d.flat("rect", P["blue_light"], x=lx + 2, y=low(162), width=5, height=24, rx=2.5, opacity=0.8)
 
 
 def slippers(d):
     pink = P["pink"]
     for fx, _ in FOOT:
-        d.shape("path", pink, OUTLINE, d=f"M {fx - 18} 201 Q {fx - 18} 184 {fx} 184 Q {fx + 18} 184 {fx + 18} 201 Z")
-        rounded_rect(d, fx - 19, 197, 38, 8, 4, P["pink_light"], 5)
-        d.shape("circle", P["white"], 4, cx=fx, cy=193, r=6)
-        d.flat("circle", P["pink_light"], cx=fx - 2, cy=191, r=2.5)
+        d.shape("path", pink, OUTLINE, d=f"M {fx - 18} {low(201)} Q {fx - 18} {low(184)} {fx} {low(184)} Q {fx + 18} {low(184)} {fx + 18} {low(201)} Z")
+        rounded_rect(d, fx - 19, low(197), 38, 8, 4, P["pink_light"], 5)
+        d.shape("circle", P["white"], 4, cx=fx, cy=low(193), r=6)
+        d.flat("circle", P["pink_light"], cx=fx - 2, cy=low(191), r=2.5)
 
 
 SHOES = (trainers, wellies, slippers)
@@ -647,6 +702,17 @@ def part(pid, name, sprite, order, position=(0, 0), active=None, children=None):
     return entry
 
 
+def posed(pid, name, stem, order, active=None):
+    """A body-frame part drawn standing or, seated, with its legs bent: the clips show one of the two."""
+    entry = {"id": pid, "name": name}
+    if active is not None:
+        entry["active"] = active
+    entry["position"] = [0, 0, 0]
+    entry["children"] = [part(f"{pid}-standing", "Standing", f"{stem}.svg", order),
+                         part(f"{pid}-seated", "Seated", f"{stem}-seated.svg", order, active=False)]
+    return entry
+
+
 def hand_area(pid, name, position, *more):
     """A hand the child holds things in; the held thing is drawn with the hair's order as its reference."""
     return {"id": pid, "name": name, "position": [*position, 0],
@@ -668,13 +734,14 @@ def character_template(c):
              part("sad", "Sad", "sprites/characters/face-sad.svg", 56, active=False),
              part("surprise", "Surprize", "sprites/characters/face-surprise.svg", 56, active=False),
              part("normal", "Normal", "sprites/characters/face-normal.svg", 56, active=False)]
-    head_children = faces + [part("hair", "Hair", f"sprites/characters/hair-{hair}.svg", 57)]
+    head_children = faces + [part("eyelids", "Eyelids", f"sprites/characters/eyelids-{tone}.svg", 57, active=False),
+                             part("hair", "Hair", f"sprites/characters/hair-{hair}.svg", 58)]
     figure = []
     if style in HAS_BACK:
         figure.append(part("hair-back", "HairBack", f"sprites/characters/hair-{hair}-back.svg", 51, HEAD_POS))
-    figure.append(part("body", "Body", f"sprites/characters/body-{tone}.svg", 52))
-    figure += [part(f"shoes{i}", f"Shoes{i}", f"sprites/characters/shoes-{i}.svg", 53, active=i == shoes) for i in range(len(SHOES))]
-    figure += [part(f"dress{i}", f"Dress{i}", f"sprites/characters/outfit-{i}.svg", 54, active=i == outfit) for i in range(len(OUTFITS))]
+    figure.append(posed("body", "Body", f"sprites/characters/body-{tone}", 52))
+    figure += [posed(f"shoes{i}", f"Shoes{i}", f"sprites/characters/shoes-{i}", 53, active=i == shoes) for i in range(len(SHOES))]
+    figure += [posed(f"dress{i}", f"Dress{i}", f"sprites/characters/outfit-{i}", 54, active=i == outfit) for i in range(len(OUTFITS))]
     figure.append(part("head", "Head", f"sprites/characters/head-{tone}.svg", 55, HEAD_POS, children=head_children))
     figure.append(hand_area("left-hand", "PlacingObjectForLeftHand", LEFT_HAND))
     figure.append(hand_area("right-hand", "PlacingObjectForRightHand", RIGHT_HAND,
@@ -684,7 +751,6 @@ def character_template(c):
     root = {
         "id": "character", "name": name, "tag": "Character", "position": [0, 0, 0],
         "components": [
-            sprite_renderer("sprites/characters/shadow.svg", 50),
             {"type": "BoxCollider2D", "Size": size, "Offset": [0, round(size[1] / 2, 3)]},
             {"type": "Animator", "Controller": "animations/character.controller.json"},
             {"type": "CharacterManager",
@@ -693,7 +759,8 @@ def character_template(c):
              "arrayOfShoes": [f"@shoes{i}" for i in range(len(SHOES))],
              "Smile": "@smile", "Sad": "@sad", "Surprize": "@surprise", "Normal": "@normal",
              "AutoGetParts": True}],
-        "children": [{"id": "figure", "name": "Figure", "position": [0, 0, 0], "scale": [height, height, 1], "children": figure}],
+        "children": [part("shadow", "Shadow", "sprites/characters/shadow.svg", 50),
+                     {"id": "figure", "name": "Figure", "position": [0, 0, 0], "scale": [height, height, 1], "children": figure}],
     }
     return {"name": name, "object": root}
 
@@ -702,7 +769,9 @@ def character_template(c):
 
 SAMPLES = 16
 BODY_PARTS = ["Figure/Body"] + [f"Figure/Dress{i}" for i in range(len(OUTFITS))]
+POSED_PARTS = BODY_PARTS + [f"Figure/Shoes{i}" for i in range(len(SHOES))]
 HEAD_PARTS = ["Figure/Head", "Figure/HairBack"]
+BLINK = 0.14
 
 
 def keys(value, length):
@@ -716,11 +785,28 @@ def wave(amplitude, period):
     return lambda t: amplitude * math.sin(2 * math.pi * t / period)
 
 
-def clip(name, length, breath=None, fig_x=0, fig_y=0, fig_rot=0, head_bob=None, head_rot=0):
+def switch(path, on):
+    return {"path": path, "property": "active", "keys": [[0, on]]}
+
+
+def blinking(times, length):
+    """The lids shut for a moment at each of times; true throughout is a child asleep."""
+    if times is True:
+        return {"path": "Figure/Head/Eyelids", "property": "active", "keys": [[0, True]]}
+    keys = [[0, False]]
+    for t in times:
+        keys += [[t, True], [round(t + BLINK, 4), False]]
+    assert keys[-1][0] <= length
+    return {"path": "Figure/Head/Eyelids", "property": "active", "keys": keys}
+
+
+def clip(name, length, breath=None, fig_x=0, fig_y=0, fig_rot=0, head_bob=None, head_rot=0, seated=False, on_floor=True, blinks=(), width=1):
     """Every clip drives the same properties, so a state change never leaves a pose behind.
 
     breath is how much taller the body is (0.02 = 2%); the head rides up with the shoulders. The Figure's own
-    scale is the child's height, so breathing scales the body sprites instead.
+    scale is the child's height, so breathing scales the body sprites instead. Seated, the legs bend over the
+    seat's edge; off the floor the shadow goes; blinks are the times the eyes close. width narrows the body
+    and its clothes across the shoulders, so a child lying on its side fits under a blanket.
     """
     breath = breath or (lambda t: 0)
     head_bob = head_bob or (lambda t: 0)
@@ -728,10 +814,15 @@ def clip(name, length, breath=None, fig_x=0, fig_y=0, fig_rot=0, head_bob=None, 
               {"path": "Figure", "property": "position.y", "keys": keys(fig_y, length)},
               {"path": "Figure", "property": "rotation.z", "keys": keys(fig_rot, length)}]
     curves += [{"path": p, "property": "scale.y", "keys": keys(lambda t: 1 + breath(t), length)} for p in BODY_PARTS]
+    curves += [{"path": p, "property": "scale.x", "keys": keys(width, length)} for p in BODY_PARTS]
     for p in HEAD_PARTS:
         curves.append({"path": p, "property": "position.y",
                        "keys": keys(lambda t: HEAD_POS[1] + breath(t) * SHOULDER_UP / 100 + head_bob(t), length)})
         curves.append({"path": p, "property": "rotation.z", "keys": keys(head_rot, length)})
+    for p in POSED_PARTS:
+        curves += [switch(p + "/Standing", not seated), switch(p + "/Seated", seated)]
+    curves.append(switch("Shadow", on_floor))
+    curves.append(blinking(blinks, length))
     return {"name": name, "length": length, "loop": True, "curves": curves, "events": []}
 
 
@@ -744,14 +835,19 @@ def bounce(height, period):
     return lambda t: height * abs(math.sin(math.pi * t / period))
 
 
-# Lying, the Figure turns about its soles: slid right by about half a child's height and lifted by half its
-# width, the child lies centred on its root with its back on the root's line.
-LYING_X, LYING_Y = 1.35, 0.65
+# Seated, the Figure drops so that the hips rest on the cushion below the seat's point and the shins hang over
+# its front edge.
+SEATED_Y = -1.5
+# Lying, the Figure turns about its soles: slid right by about a child's height, so the head rests on the pillow
+# at the root's left, and lifted a little, so the body lies along the mattress under the blanket.
+LYING_X, LYING_Y, LYING_WIDTH = 1.34, 0.12, 0.72
 
 CLIPS = {
-    "character-idle": lambda: clip("character-idle", 2.0, breathing(0.02, 2.0), head_bob=wave(0.008, 2.0)),
-    "character-sitting": lambda: clip("character-sitting", 4.0, breathing(0.015, 2.0), fig_y=-0.35, fig_rot=wave(1.5, 4.0)),
-    "character-lying": lambda: clip("character-lying", 3.0, breathing(0.015, 3.0), fig_x=LYING_X, fig_y=LYING_Y, fig_rot=90),
+    "character-idle": lambda: clip("character-idle", 6.0, breathing(0.02, 3.0), head_bob=wave(0.008, 3.0), blinks=(1.9, 4.6, 5.0)),
+    "character-sitting": lambda: clip("character-sitting", 6.0, breathing(0.015, 3.0), fig_y=SEATED_Y, head_rot=wave(2, 6.0),
+                                      seated=True, on_floor=False, blinks=(2.4, 5.2)),
+    "character-lying": lambda: clip("character-lying", 4.0, breathing(0.02, 4.0), fig_x=LYING_X, fig_y=LYING_Y, fig_rot=90, on_floor=False, blinks=True,
+                                  width=LYING_WIDTH),
     "character-holding": lambda: clip("character-holding", 1.0, fig_y=bounce(0.06, 0.5), head_rot=wave(3, 1.0)),
     "ideal-position": lambda: clip("Ideal Position", 2.0, breathing(0.02, 2.0), fig_rot=2, head_bob=wave(0.008, 2.0), head_rot=3),
     "play-guitar": lambda: clip("PlayGuitar", 1.0, fig_rot=wave(4, 1.0), head_bob=bounce(-0.04, 0.5)),
@@ -827,7 +923,9 @@ def sprites():
     body_frame = []
     for tone in SKIN:
         body_frame.append(write_svg("characters", f"body-{tone}", body(tone)))
+        body_frame.append(write_svg("characters", f"body-{tone}-seated", seated(body)(tone)))
         write_svg("characters", f"head-{tone}", head(tone))
+        write_svg("characters", f"eyelids-{tone}", eyelids(tone))
     for mood, draw in (("smile", face_smile), ("sad", face_sad), ("surprise", face_surprise), ("normal", face_normal)):
         write_svg("characters", f"face-{mood}", draw())
     for _, _, style, colour, *_ in CHARACTERS:
@@ -836,10 +934,12 @@ def sprites():
             write_svg("characters", f"hair-{hair_name(style, colour)}-back", HAIR_STYLES[style](HAIR[colour], True))
     for i, (draw, box, fold) in enumerate(zip(OUTFITS, OUTFIT_BOXES, FOLDED_OUTFITS)):
         body_frame.append(write_svg("characters", f"outfit-{i}", on_body_frame(draw)))
+        body_frame.append(write_svg("characters", f"outfit-{i}-seated", seated(on_body_frame)(draw)))
         write_svg("clothes", f"outfit-{i}-folded", fold())
         write_svg("clothes", f"outfit-{i}-unfolded", held_up(150, 170, box, draw))
     for i, (draw, box) in enumerate(zip(SHOES, SHOE_BOXES)):
         body_frame.append(write_svg("characters", f"shoes-{i}", on_body_frame(draw)))
+        body_frame.append(write_svg("characters", f"shoes-{i}-seated", seated(on_body_frame)(draw)))
         write_svg("clothes", f"shoes-{i}-folded", folded_shoes(i))
         write_svg("clothes", f"shoes-{i}-unfolded", held_up(110, 80, box, draw))
     write_svg("characters", "shadow", shadow())

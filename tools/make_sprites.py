@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Draws the living-room sprites of Home as SVG into content/sprites/home/.
+"""Draws the living-room sprites of Home as SVG into content/sprites/home/, and writes the clips that keep
+the room alive at rest (the clock's ticking hand, the plant's swaying leaves) into content/animations/.
 
 One palette for the whole room; every outline is its fill darkened towards a
 soft plum ink, so all sprites share one look. Only plain shapes and gradients
@@ -185,7 +186,6 @@ def background():
     picture_heart(d, 1000, 250)
     wall_lamp(d, 1290, 190)
     picture_balloons(d, 2600, 230, 160, 130)
-    clock(d, 2960, 290, 78)
     wall_ledge(d, 300, 300)
     return d
 
@@ -300,7 +300,14 @@ def picture_balloons(d, cx, cy, w, h):
     d.shape("rect", "none", 6, stroke=line_colour(P["plum"]), x=x, y=y, width=w, height=h)
 
 
-def clock(d, cx, cy, r):
+CLOCK_R = 78
+
+
+def clock():
+    """The wall clock without its second hand, which ticks round as a sprite of its own."""
+    d = Drawing(200, 200)
+    cx = cy = 100
+    r = CLOCK_R
     d.shape("circle", P["teal"], 7, cx=cx, cy=cy, r=r + 14)
     d.shape("circle", P["cream"], 6, cx=cx, cy=cy, r=r)
     for i in range(12):
@@ -310,7 +317,15 @@ def clock(d, cx, cy, r):
                cx=cx + (r - 16) * math.sin(a), cy=cy - (r - 16) * math.cos(a), r=size)
     d.stroke(f"M {cx} {cy} L {cx + 26} {cy - 22}", P["dark"], 8)
     d.stroke(f"M {cx} {cy} L {cx - 10} {cy - 50}", P["dark"], 6)
-    d.shape("circle", P["mustard"], 4, cx=cx, cy=cy, r=8)
+    return d
+
+
+def clock_hand():
+    """The second hand, pointing at twelve from the middle of its sprite, with the cap that pins it."""
+    d = Drawing(200, 200)
+    d.stroke(f"M 100 112 L 100 {100 - CLOCK_R + 20}", P["coral_dark"], 4)
+    d.shape("circle", P["mustard"], 4, cx=100, cy=100, r=8)
+    return d
 
 
 def wall_lamp(d, cx, top):
@@ -352,6 +367,12 @@ def sofa():
     rounded_rect(d, 34, 146, 362, 66, 24, P["teal_dark"])
     for x in (62, 215):
         rounded_rect(d, x, 128, 153, 46, 20, P["teal"], 6)
+    return d
+
+
+def sofa_front():
+    """The armrests, drawn over a child sitting at either end."""
+    d = Drawing(430, 250)
     for x in (10, 350):
         rounded_rect(d, x, 92, 70, 120, 34, P["teal"])
         d.flat("ellipse", P["teal_light"], cx=x + 35, cy=112, rx=20, ry=10)
@@ -378,6 +399,12 @@ def armchair():
     d.shape("circle", P["teal_light"], 4, cx=120, cy=106, r=14)
     rounded_rect(d, 28, 136, 184, 56, 22, P["coral_dark"])
     rounded_rect(d, 52, 122, 136, 42, 18, P["coral"], 6)
+    return d
+
+
+def armchair_front():
+    """The armrests, drawn over the sides of a child sitting in the chair."""
+    d = Drawing(240, 230)
     for x in (8, 168):
         rounded_rect(d, x, 84, 64, 110, 30, P["coral"])
         d.flat("ellipse", P["coral_light"], cx=x + 32, cy=104, rx=18, ry=9)
@@ -450,12 +477,15 @@ def rug():
     return d
 
 
-def plant():
+PLANT_BASE = (70, 178)
+
+
+def plant_leaves():
+    """The leaves alone, turning about where their stems meet in the pot, so they can sway."""
     d = Drawing(140, 260)
-    d.floor_shadow(70, 250, 44, 6)
     leaves = ((-42, 86, P["leaf_dark"]), (-22, 122, P["leaf"]), (4, 156, P["leaf_dark"]),
               (26, 120, P["leaf"]), (44, 84, P["leaf_dark"]), (-10, 98, P["leaf_light"]), (16, 94, P["leaf"]))
-    base_x, base_y = 70, 178
+    base_x, base_y = PLANT_BASE
     for angle, length, colour in leaves:
         d.group(f"rotate({angle} {base_x} {base_y})")
         w = length * 0.21
@@ -464,6 +494,13 @@ def plant():
                                      f"C {base_x + w} {tip + 14} {base_x + w * 1.6} {base_y - length * 0.45} {base_x} {base_y} Z")
         d.stroke(f"M {base_x} {base_y - 10} L {base_x} {tip + 18}", mix(colour, "#ffffff", 0.35), 4)
         d.end()
+    return d
+
+
+def plant():
+    """The pot; the leaves are a sprite of their own, drawn behind its rim."""
+    d = Drawing(140, 260)
+    d.floor_shadow(70, 250, 44, 6)
     d.shape("path", P["terracotta"], 7, d="M 30 186 L 110 186 L 100 248 Q 70 254 40 248 Z")
     d.flat("path", mix(P["terracotta"], "#ffffff", 0.25), d="M 40 196 L 54 196 L 52 242 L 46 242 Z")
     rounded_rect(d, 22, 170, 96, 24, 10, P["terracotta"])
@@ -839,8 +876,9 @@ def piano():
 
 
 SPRITES = {
-    "background": background, "sofa": sofa, "armchair": armchair, "coffee-table": coffee_table,
-    "toy-shelf": toy_shelf, "rug": rug, "plant": plant,
+    "background": background, "sofa": sofa, "sofa-front": sofa_front, "armchair": armchair, "armchair-front": armchair_front,
+    "coffee-table": coffee_table,
+    "toy-shelf": toy_shelf, "rug": rug, "plant": plant, "plant-leaves": plant_leaves, "clock": clock, "clock-hand": clock_hand,
     "toy-box": toy_box, "tray": tray, "music-box": music_box, "music-box-dancer": music_box_dancer,
     "teddy": teddy, "ball": ball, "duck": duck, "blocks": blocks, "train": train, "drum": drum,
     "rocket": rocket, "car": car, "robot": robot, "basket": basket, "kite": kite,
@@ -849,7 +887,26 @@ SPRITES = {
 
 # Sprites whose pivot is not their centre. The basket hangs from its rim so that
 # the ball nested in it sits below the basket's origin.
-PIVOTS = {"basket": [0.5, 1.0]}
+PIVOTS = {"basket": [0.5, 1.0], "plant-leaves": [PLANT_BASE[0] / 140, round(1 - PLANT_BASE[1] / 260, 5)]}
+
+ANIMATIONS = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "animations")
+
+
+def ticking():
+    """One tick a second round the dial: the hand jumps in a tenth of a second, then rests."""
+    keys = [[0, 0]]
+    for i in range(60):
+        keys += [[i + 0.1, round(-6 * (i + 1), 1)], [i + 1, round(-6 * (i + 1), 1)]] if i < 59 else [[i + 0.1, -360], [60, -360]]
+    return {"name": "clock-tick", "length": 60, "loop": True, "curves": [{"path": "Hand", "property": "rotation.z", "keys": keys}], "events": []}
+
+
+def swaying():
+    """The leaves lean a little one way and the other, as if in a draught."""
+    keys = [[round(t / 4, 2), round(3 * math.sin(2 * math.pi * t / 16), 3)] for t in range(17)]
+    return {"name": "plant-sway", "length": 4, "loop": True, "curves": [{"path": "Leaves", "property": "rotation.z", "keys": keys}], "events": []}
+
+
+CLIPS = {"clock": ticking, "plant": swaying}
 
 
 def main():
@@ -864,6 +921,12 @@ def main():
         with open(os.path.join(OUT_DIR, name + ".svg.json"), "w", encoding="utf-8") as f:
             json.dump({"pivot": pivot, "pixelsPerUnit": 100}, f)
             f.write("\n")
+    for name, make in CLIPS.items():
+        made = make()
+        for path, value in ((f"{made['name']}.anim.json", made), (f"{name}.controller.json", {"name": name, "clips": [f"animations/{made['name']}.anim.json"]})):
+            with open(os.path.join(ANIMATIONS, path), "w", encoding="utf-8") as f:
+                json.dump(value, f)
+                f.write("\n")
 
 
 if __name__ == "__main__":

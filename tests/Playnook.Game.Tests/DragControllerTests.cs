@@ -77,6 +77,23 @@ public sealed class DragControllerTests
     }
 
     [Fact]
+    public void A_hidden_part_shown_while_the_toy_is_held_draws_with_it_on_the_drag_layer_and_lands_with_it()
+    {
+        var teddy = play.Toy("Teddy", 0, -3, 20);
+        var lids = play.Part(teddy.SceneObject, "Lids", 21);
+        lids.SceneObject.SetActive(false);
+
+        play.Press(0, -3);
+        lids.SceneObject.SetActive(true);
+        Assert.Equal("Drag_Layer", lids.SortingLayerName);
+
+        lids.SceneObject.SetActive(false);
+        play.Release();
+        Assert.Equal("Default", lids.SortingLayerName);
+        Assert.Equal(teddy.GetComponent<SpriteRenderer>()!.SortingOrder + 1, lids.SortingOrder);
+    }
+
+    [Fact]
     public void Held_toy_follows_the_finger_with_its_offset_and_stays_inside_the_stops_and_the_view()
     {
         var toy = play.Toy("Car", 0, -3);

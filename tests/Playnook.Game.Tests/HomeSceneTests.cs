@@ -228,6 +228,45 @@ public sealed class HomeSceneTests
         return child;
     }
 
+    [Theory]
+    [InlineData("SofaSeats", "Sofa", "SofaFront", "character-sitting", true, -5.5f, -4f)]
+    [InlineData("ArmchairSeat", "Armchair", "ArmchairFront", "character-sitting", true, -3.5f, -4f)]
+    [InlineData("BedTop", "Bed", "BedFront", "character-lying", false, 31.5f, 30f)]
+    public void A_child_put_in_a_seat_or_the_bed_takes_its_pose_between_the_furniture_s_back_and_front_and_stands_straight_again_on_the_floor(
+        string areaName, string backName, string frontName, string clip, bool legsBent, float floorX, float cameraX)
+    {
+        var leo = ChildOnFloor("Leo", new Vector3(floorX, -3.0f, 0), cameraX);
+        var area = world.Find(areaName)!.GetComponent<PlacingObjectData>()!;
+        Touch(leo.Transform.Position + new Vector3(0, 0.8f, 0), true);
+        Assert.Same(leo.SceneObject, ItemMover.selectedItem);
+        Touch(area.Transform.Position + new Vector3(0, 0.8f, 0), true, 2);
+        Touch(area.Transform.Position + new Vector3(0, 0.8f, 0), false, 40);
+
+        Assert.Same(area.Transform, leo.Transform.Parent?.Parent);
+        Assert.Equal(clip, leo.GetComponent<Animator>()!.CurrentState);
+        var back = world.Find(backName)!.GetComponent<SpriteRenderer>()!.SortingOrder;
+        var front = world.Find(frontName)!.GetComponent<SpriteRenderer>()!.SortingOrder;
+        Assert.All(leo.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true),
+            r => Assert.True(r.SortingLayerName == "Default" && back < r.SortingOrder && r.SortingOrder < front, $"{r.Name} at {r.SortingOrder}"));
+        var body = leo.Transform.Find("Figure")!.Find("Body")!;
+        var shadow = leo.Transform.Find("Shadow")!.SceneObject;
+        Assert.Equal(legsBent, body.Find("Seated")!.SceneObject.ActiveSelf);
+        Assert.Equal(!legsBent, body.Find("Standing")!.SceneObject.ActiveSelf);
+        Assert.False(shadow.ActiveSelf);
+
+        // Taken out again and stood on the floor, the child stands up straight with its shadow under it.
+        var floor = new Vector3(floorX, -3.0f, 0);
+        Touch(leo.Transform.Position + new Vector3(0, 0.8f, 0), true);
+        Assert.Same(leo.SceneObject, ItemMover.selectedItem);
+        Touch(floor + new Vector3(0, 0.8f, 0), true, 2);
+        Touch(floor + new Vector3(0, 0.8f, 0), false, 40);
+        Assert.Null(leo.Transform.Parent?.SceneObject.GetComponent<PlacingObjectData>());
+        Assert.True(body.Find("Standing")!.SceneObject.ActiveSelf && !body.Find("Seated")!.SceneObject.ActiveSelf);
+        Assert.True(shadow.ActiveSelf);
+        Assert.Equal(Quaternion.Identity, leo.Transform.Find("Figure")!.LocalRotation);
+        Assert.Equal(0, world.Log.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void In_the_bedroom_a_child_lies_in_bed_and_a_dress_dropped_on_a_child_swaps_outfits()
     {

@@ -70,7 +70,7 @@ public sealed class CharacterBarController : Component
             if (MakeScalingUpFactor_CharacterScale) character.originalScale = new Vector3(CharacterScalingUpFactor, CharacterScalingUpFactor, 1);
         }
         renderers.Clear();
-        SceneObject.GetComponentsInChildren(renderers);
+        SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers) r.SortingLayerName = "Character_Layer";
         characterPanelButton = characterPanelTransform?.SceneObject.GetComponent<UiButton>();
         characterPanelButton?.AddListener(PanelButtonFunction);
@@ -268,7 +268,8 @@ public sealed class CharacterBarController : Component
             return;
         }
         renderers.Clear();
-        character.SceneObject.GetComponentsInChildren(renderers);
+        // Hidden parts too, so a part the clips show later draws with the rest of the child.
+        character.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers) r.SortingLayerName = "Character_Layer";
         character.Transform.SetParent(null);
         character.Transform.SetParent(arrayOfStandingPoints[i]);

@@ -100,7 +100,8 @@ public sealed class ItemMover : Component
         chosen.ChildOfPAO = false;
         chosen.ShowAsHeld();
         renderers.Clear();
-        item.GetComponentsInChildren(renderers);
+        // Hidden parts too: a clip may show one (closed eyes, bent legs) while the object is held.
+        item.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers) r.SortingLayerName = "Drag_Layer";
         offset = item.Transform.Position - PointerWorld();
         carriedAreas.Clear();
