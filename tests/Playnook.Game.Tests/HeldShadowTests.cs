@@ -37,7 +37,10 @@ public sealed class HeldShadowTests
         // The toy itself keeps the scale and order the drag gives it.
         Assert.Equal(20, duck.GetComponent<SpriteRenderer>()!.SortingOrder);
 
-        play.Release();
+        // Gone in the very frame the toy is let go.
+        play.World.Input.FeedPointer(play.World.Input.PointerPosition, false);
+        for (var i = 0; i < 10 && ItemMover.selectedItem != null; i++) play.Frame();
+        Assert.Null(ItemMover.selectedItem);
         Assert.False(shadow.IsActiveAndEnabled);
         Assert.Equal("Default", shadow.SortingLayerName);
     }

@@ -17,8 +17,13 @@ public sealed class HeldShadow : Component
 
     readonly List<SpriteRenderer> drawings = new();
     SpriteRenderer? shadow;
+    readonly OnTocuhEnded letGo;
     SceneObject? following;
+    Interactable? followingInteractable;
     int lowestOrder;
+
+    // The drop clears the held object after this frame's step: its touch-ended event hides the shadow in that same frame.
+    public HeldShadow() => letGo = Hide;
 
     protected override void OnCreated()
     {
@@ -39,7 +44,7 @@ public sealed class HeldShadow : Component
         var box = DrawnBox();
         if (box.IsEmpty)
         {
-            Hide();
+            Conceal();
             return;
         }
         var scale = box.Size.X * widthShare / shadow.Sprite.Size.X;
@@ -52,8 +57,10 @@ public sealed class HeldShadow : Component
 
     void Follow(SceneObject held)
     {
+        Hide();
         following = held;
-        drawings.Clear();
+        followingInteractable = held.GetComponent<Interactable>();
+        if (followingInteractable != null) followingInteractable.OnTouchEnded += letGo;
         held.GetComponentsInChildren(drawings);
         lowestOrder = int.MaxValue;
         foreach (var r in drawings) lowestOrder = Math.Min(lowestOrder, r.SortingOrder);
@@ -72,10 +79,19 @@ public sealed class HeldShadow : Component
         return box;
     }
 
+    protected override void OnDisabled() => Hide();
+
     void Hide()
     {
+        if (followingInteractable != null) followingInteractable.OnTouchEnded -= letGo;
+        followingInteractable = null;
         following = null;
         drawings.Clear();
+        Conceal();
+    }
+
+    void Conceal()
+    {
         if (shadow == null) return;
         shadow.Enabled = false;
         shadow.SortingLayerName = "Default";
