@@ -33,7 +33,7 @@ public sealed class HeldShadowTests
         var drawn = duck.GetComponent<SpriteRenderer>()!.Bounds;
         Assert.Equal(drawn.Center.X, shadow.Transform.Position.X, 3);
         Assert.True(shadow.Bounds.Max.Y < drawn.Min.Y + 0.1f, "the shadow is not below the toy");
-        Assert.Equal(0.8f * drawn.Size.X, shadow.Bounds.Size.X, 3);
+        Assert.Equal(0.9f * drawn.Size.X, shadow.Bounds.Size.X, 3);
         // The toy itself keeps the scale and order the drag gives it.
         Assert.Equal(20, duck.GetComponent<SpriteRenderer>()!.SortingOrder);
 

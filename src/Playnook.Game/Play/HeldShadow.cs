@@ -11,9 +11,9 @@ namespace Playnook.Game;
 public sealed class HeldShadow : Component
 {
     /// <summary>How far below the held object's lowest drawn point the shadow's middle lies, in world units.</summary>
-    public float liftHeight = 0.3f;
+    public float liftHeight = 0.25f;
     /// <summary>The shadow's width as a share of the held object's drawn width.</summary>
-    public float widthShare = 0.8f;
+    public float widthShare = 0.9f;
 
     readonly List<SpriteRenderer> drawings = new();
     SpriteRenderer? shadow;
