@@ -14,7 +14,7 @@ public sealed class TapAnswer : Component
     const float TapSlop = 0.03f;
 
     /// <summary>Widest swing of the rock in degrees; 0 answers with the sound alone.</summary>
-    public float wiggleAngle = 3f;
+    public float wiggleAngle = 5f;
     public float wiggleSeconds = 0.3f;
     public AudioClip? tapSound;
 
