@@ -126,6 +126,8 @@ public sealed class DesktopGame(CommandLine options, Log log, LogOutput logOutpu
             if (last) break;
             sprites.Refresh(width, height);
         }
+        // Settings are saved as each one changes, so leaving here loses nothing.
+        if (Raylib.WindowShouldClose()) log.Info("The window was closed: quitting.");
         return 0;
     }
 

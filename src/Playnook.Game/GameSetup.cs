@@ -22,6 +22,8 @@ public static class GameSetup
         registry.Register<CharacterManager>();
         registry.Register<CharacterBarController>();
         registry.Register<ClothAttacherObjects>();
+        registry.Register<HeldShadow>();
+        registry.Register<TapAnswer>();
         return registry;
     }
 

@@ -81,6 +81,40 @@ public sealed class WindowTests(XDisplay display) : IClassFixture<XDisplay>
         Assert.False(Differs(still, moved, 1100, 150), "the wall changed, so the camera moved");
     }
 
+    [MouseFact]
+    public void The_close_button_quits_the_game_and_the_settings_are_kept()
+    {
+        var home = Directory.CreateTempSubdirectory("playnook-close-").FullName;
+        var settings = Path.Combine(home, "config", "playnook", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
+        File.WriteAllText(settings, """{ "Music": 1, "Volume": 1, "Privacy": 1 }""");
+        var mouse = new Mouse(display.Name);
+
+        // No frame count: only the close button can end this run.
+        var run = ProgramRun.StartIn(home, display.Name, log => { ProgramRun.WaitForFirstFrame(log); mouse.FindWindow(); CloseButton.Click(display.Name, mouse.Window); },
+            "--content", RepoPaths.Content, "--scene", "Home", "--size", "1280x720", "--mute");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains("The window was closed: quitting.", run.LogText);
+        Assert.DoesNotContain(run.ErrorLines, line => line.StartsWith("playnook:"));
+        var kept = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(settings))!;
+        Assert.Equal(new Dictionary<string, int> { ["Music"] = 1, ["Volume"] = 1, ["Privacy"] = 1 }, kept);
+    }
+
+    [MouseFact]
+    public void Escape_is_the_back_key_and_leaves_the_game_running()
+    {
+        var png = Path.Combine(Directory.CreateTempSubdirectory("playnook-escape-").FullName, "home.png");
+        var mouse = new Mouse(display.Name);
+        var run = ProgramRun.Start(display.Name, log => { ProgramRun.WaitForFirstFrame(log); mouse.FindWindow(); mouse.Key("Escape"); mouse.Key("Escape"); },
+            "--content", RepoPaths.Content, "--scene", "Home", "--screenshot", png, "--frames", "240", "--size", "1280x720", "--mute");
+
+        // Only a run that played all its frames takes the screenshot.
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(File.Exists(png), "the game stopped before its last frame");
+        Assert.DoesNotContain("The window was closed", run.LogText);
+    }
+
     ScreenshotFile ShotOfHome(Action<Mouse>? play)
     {
         var png = Path.Combine(Directory.CreateTempSubdirectory("playnook-drag-").FullName, "home.png");

@@ -71,6 +71,34 @@ public sealed class DrawListTests
         Assert.Equal(new Rect(-2, -0.5f, 4, 1), Rect2D(r.Bounds));
     }
 
+    [Theory]
+    [InlineData(0.5f, -0.25f, 0f)]
+    [InlineData(0f, 0f, 90f)]
+    [InlineData(-1f, 2f, -30f)]
+    public void A_drawn_wiggle_moves_the_drawn_quad_but_not_the_transform_bounds_collider_or_order(float dx, float dy, float degrees)
+    {
+        var r = Add("sofa", "Default", 3, Square("sofa", 2));
+        r.Transform.Position = new Vector3(1, 0, 0);
+        var collider = r.SceneObject.AddComponent<BoxCollider2D>();
+        var foot = new Vector2(1, -1);
+        // Turned about the sprite's bottom middle, then nudged.
+        r.DrawTransform = Matrix3x2.CreateRotation(degrees * MathF.PI / 180, foot) * Matrix3x2.CreateTranslation(dx, dy);
+
+        list.Build(world);
+
+        var item = list.Items.Single();
+        var expectedFoot = foot + new Vector2(dx, dy);
+        var drawnFoot = item.Origin + item.AxisX / 2;
+        Assert.Equal(expectedFoot.X, drawnFoot.X, 4);
+        Assert.Equal(expectedFoot.Y, drawnFoot.Y, 4);
+        Assert.Equal(2f, item.AxisX.Length(), 4);
+        Assert.Equal(degrees, MathF.Atan2(item.AxisX.Y, item.AxisX.X) * 180 / MathF.PI, 3);
+        Assert.Equal(3, item.SortingOrder);
+        Assert.Equal(new Vector3(1, 0, 0), r.Transform.Position);
+        Assert.Equal(new Rect(0, -1, 2, 2), Rect2D(r.Bounds));
+        Assert.Equal(new Rect(0, -1, 2, 2), Rect2D(collider.Bounds));
+    }
+
     static Rect Rect2D(Bounds b) => new(b.Min.X, b.Min.Y, b.Size.X, b.Size.Y);
 
     [Fact]

@@ -98,6 +98,32 @@ public sealed class HomeSceneTests
         Touch(pianoTop, false, 10);
     }
 
+    [Theory]
+    [InlineData(-8f, -0.9f, "Sofa", "place-cushion")]
+    [InlineData(-2f, -1.2f, "Armchair", "place-cushion")]
+    [InlineData(-3.1f, 2.3f, null, "tap-plink")]
+    [InlineData(-6f, 2.5f, null, "tap-pop")]
+    [InlineData(0.5f, 1.5f, null, "tap-whoosh")]
+    [InlineData(-11f, 3.5f, null, "place-thud")]
+    // The teddy's pick-up sound, then the floor's knock as it stands again.
+    [InlineData(-7.6f, -2.9f, null, "tap-pop, floor-tap")]
+    public void Furniture_and_what_is_painted_on_the_walls_answer_a_tap_while_a_toy_in_front_is_picked_up(float x, float y, string? rocks, string sounds)
+    {
+        world.MainCamera!.Transform.Position = new Vector3(-6, 0, -10);
+        var at = new Vector3(x, y, 0);
+        Touch(at, true);
+        var picked = ItemMover.selectedItem;
+        Touch(at, false, 3);
+
+        var answers = new List<TapAnswer>();
+        world.FindComponents(answers);
+        Assert.Equal(rocks, answers.SingleOrDefault(a => a.IsWiggling)?.Name);
+        var played = world.Audio.Events.Where(e => e.Kind == AudioEventKind.PlayOnce).Select(e => e.Clip?.Name);
+        Assert.Equal(sounds, string.Join(", ", played));
+        // Only the teddy's own touch is a pick-up; its sound is the toy's, not the sofa's behind it.
+        Assert.Equal(x == -7.6f ? "Teddy" : null, picked?.Name);
+    }
+
     [Fact]
     public void Dragging_across_empty_floor_pans_the_camera_within_the_room()
     {

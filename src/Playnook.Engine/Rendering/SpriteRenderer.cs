@@ -26,6 +26,12 @@ public sealed class SpriteRenderer : Component
     public string SortingLayerName { get; set; } = "Default";
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// A change to how the sprite is drawn only, applied in world units after its transform: a wiggle or a nudge that
+    /// moves the picture while its transform, bounds, colliders and sorting stay what the game reads.
+    /// </summary>
+    public Matrix3x2 DrawTransform { get; set; } = Matrix3x2.Identity;
+
     /// <summary>Drawn size in local units for sliced and tiled drawing; follows the sprite until set.</summary>
     public Vector2 Size
     {
@@ -66,9 +72,10 @@ public sealed class SpriteRenderer : Component
         var (min, s) = LocalRect;
         // A flip mirrors the drawing about the pivot, whatever the draw mode.
         var m = FlipX || FlipY ? Matrix4x4.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1, 1) * Transform.LocalToWorld : Transform.LocalToWorld;
-        var origin = Project(Vector3.Transform(new Vector3(min, 0), m));
-        var axisX = Project(Vector3.TransformNormal(new Vector3(s.X, 0, 0), m));
-        var axisY = Project(Vector3.TransformNormal(new Vector3(0, s.Y, 0), m));
+        var effect = DrawTransform;
+        var origin = Vector2.Transform(Project(Vector3.Transform(new Vector3(min, 0), m)), effect);
+        var axisX = Vector2.TransformNormal(Project(Vector3.TransformNormal(new Vector3(s.X, 0, 0), m)), effect);
+        var axisY = Vector2.TransformNormal(Project(Vector3.TransformNormal(new Vector3(0, s.Y, 0), m)), effect);
         var tex = sprite.Texture;
         float tw = tex.PixelWidth, th = tex.PixelHeight;
         var r = sprite.Rect;
