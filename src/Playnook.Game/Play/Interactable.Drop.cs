@@ -281,8 +281,20 @@ public partial class Interactable
             ReturnToStart();
             return;
         }
+        FallTo(nearest.Position.Y, nearest);
+    }
+
+    /// <summary>The 0.5 s fall to a line on a ground; on landing it stands there at the size of that height.</summary>
+    protected void FallTo(float y, Transform ground)
+    {
         StartsFalling();
-        World.Tweens.MoveY(Transform, nearest.Position.Y, 0.5f).OnComplete(() => Landed(nearest));
+        World.Tweens.MoveY(Transform, y, 0.5f).OnComplete(() =>
+        {
+            // It was let go small, high up: where it lands is nearer, and it takes the size the drag gives that height.
+            // Scaled before it joins the floor, which keeps its size in the world.
+            ItemMover.instance?.ChangeMyScaleAccordingToWorld(Transform);
+            Landed(ground);
+        });
     }
 
     void Landed(Transform ground)
@@ -367,6 +379,36 @@ public partial class Interactable
     protected bool IsGroundFor(Collider2D c) =>
         c.SceneObject.CompareTag("Ground") && !c.Transform.IsChildOf(Transform)
         && !(c.SceneObject.GetComponent<PlacingObjectData>() is { IsActiveAndEnabled: true } && Array.IndexOf(arrayOfAreasToCollideWith, c) < 0);
+
+    /// <summary>
+    /// Moves a released object, by as little as it takes, so that all of it that is drawn lies inside the room: whatever
+    /// a child lets go stays where the camera can show it, above the character bar. One wider or taller than the room is centred.
+    /// </summary>
+    public void KeepWithin(Bounds room)
+    {
+        if (room.IsEmpty) return;
+        CollectRenderers();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in Renderers)
+        {
+            var b = r.Bounds;
+            if (b.IsEmpty || r.Color.A <= 0f) continue;
+            min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Y));
+            max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Y));
+        }
+        if (min.X > max.X) return;
+        var dx = ShiftInto(min.X, max.X, room.Min.X, room.Max.X);
+        var dy = ShiftInto(min.Y, max.Y, room.Min.Y, room.Max.Y);
+        if (dx != 0 || dy != 0) Transform.Position += new Vector3(dx, dy, 0);
+    }
+
+    static float ShiftInto(float low, float high, float min, float max)
+    {
+        if (high - low > max - min) return (min + max - low - high) * 0.5f;
+        if (low < min) return min - low;
+        return high > max ? max - high : 0f;
+    }
 
     /// <summary>Opens or closes the areas this object carries (a tray's top, a child's hands) to drops.</summary>
     protected void SetCarriedAreas(bool on)
