@@ -293,6 +293,8 @@ public partial class Interactable
             // It was let go small, high up: where it lands is nearer, and it takes the size the drag gives that height.
             // Scaled before it joins the floor, which keeps its size in the world.
             ItemMover.instance?.ChangeMyScaleAccordingToWorld(Transform);
+            // Grown to that size, it may reach past the room's bottom edge: it lies in full view.
+            KeepWithinRoom();
             Landed(ground);
         });
     }
@@ -311,10 +313,12 @@ public partial class Interactable
     protected virtual void StartsFalling() { }
 
     /// <summary>The first ground within reach of the object's position, if any.</summary>
-    Collider2D? GroundUnder()
+    Collider2D? GroundUnder() => GroundAt(new Vector2(Transform.Position.X, Transform.Position.Y));
+
+    /// <summary>The first ground within 0.1 of a point, if any.</summary>
+    protected Collider2D? GroundAt(Vector2 point)
     {
-        var position = Transform.Position;
-        World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.1f, dropOverlaps);
+        World.Physics.OverlapCircle(point, 0.1f, dropOverlaps);
         foreach (var hit in dropOverlaps)
             if (IsGroundFor(hit)) return hit;
         return null;
@@ -381,10 +385,13 @@ public partial class Interactable
         && !(c.SceneObject.GetComponent<PlacingObjectData>() is { IsActiveAndEnabled: true } && Array.IndexOf(arrayOfAreasToCollideWith, c) < 0);
 
     /// <summary>
-    /// Moves a released object, by as little as it takes, so that all of it that is drawn lies inside the room: whatever
-    /// a child lets go stays where the camera can show it, above the character bar. One wider or taller than the room is centred.
+    /// Moves a released object, by as little as it takes, so that all of it that is drawn lies inside the room (the
+    /// background the camera pans across, whose bottom edge is the open character bar's top): whatever a child lets go
+    /// stays where a child can see and reach it. One wider or taller than the room is centred.
     /// </summary>
-    public void KeepWithin(Bounds room)
+    public void KeepWithinRoom() => KeepWithin(MainScript.instance?.bgTransform?.SceneObject.GetComponent<SpriteRenderer>()?.Bounds ?? Bounds.Empty);
+
+    void KeepWithin(Bounds room)
     {
         if (room.IsEmpty) return;
         CollectRenderers();

@@ -151,7 +151,7 @@ public sealed class ItemMover : Component
         if (item == null) return;
         Guarded(item, "touch-ended handlers", item.EndAction);
         // Let go past the room's edge (the finger off the window, over the open bar): it settles where it can be seen.
-        item.KeepWithin(MainScript.instance?.bgTransform?.SceneObject.GetComponent<SpriteRenderer>()?.Bounds ?? Bounds.Empty);
+        item.KeepWithinRoom();
         if (!Guarded(item, "drop", item.InteractedWith))
         {
             // Half a drop must neither leave the toy in the air nor lock every later pick-up: back to its start.
