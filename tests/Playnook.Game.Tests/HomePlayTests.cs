@@ -10,8 +10,8 @@ public sealed class HomePlayTests
 {
     readonly HomePlay play = new();
 
-    // Object, where it is let go, where it must end. Wherever it ends, all of it is drawn inside the room and it has
-    // the size the drag gives its height.
+    // Object, where it is let go, where it must end. Wherever it ends, all of it is drawn inside the room and in the
+    // camera's view, and it has the size the drag gives its height.
     public static TheoryData<string, string, string> Drops => new()
     {
         { "toy", "high on the wall", "on a floor" },
@@ -31,7 +31,7 @@ public sealed class HomePlayTests
     [MemberData(nameof(Drops))]
     public void Whatever_is_let_go_comes_to_rest_in_view_at_the_size_of_its_height(string what, string where, string end)
     {
-        var (item, child) = LetGo(what, where);
+        var (item, child, letGo) = LetGo(what, where);
 
         Assert.False(ItemMover.stop || CameraController.stop);
         Assert.Null(ItemMover.selectedItem);
@@ -41,6 +41,8 @@ public sealed class HomePlayTests
             case "on a floor":
                 Assert.False(item.ChildOfPAO);
                 Assert.True(OnAFloor(p), $"{item.Name} at {p} stands on no floor");
+                // Where it was let go, or straight below: not back where it started, far from the child's eyes.
+                Assert.InRange(p.X, letGo.X - 1, letGo.X + 1);
                 break;
             case "in a free seat point":
                 var point = item.Transform.Parent!;
@@ -61,12 +63,14 @@ public sealed class HomePlayTests
         var room = play.Room;
         Assert.True(drawn.Min.X >= room.Min.X - 0.01f && drawn.Max.X <= room.Max.X + 0.01f, $"{item.Name} drawn at {drawn} is out of the room");
         Assert.True(drawn.Min.Y >= room.Min.Y - 0.01f && drawn.Max.Y <= room.Max.Y + 0.01f, $"{item.Name} drawn at {drawn} is out of the room");
+        var view = play.Camera.ViewRect;
+        Assert.True(drawn.Min.X >= view.X - 0.01f && drawn.Max.X <= view.X + view.Width + 0.01f, $"{item.Name} drawn at {drawn} is out of view");
         Assert.Equal(play.SizeAt(p.Y), item.Transform.LossyScale.X, 2);
         Assert.Equal(0, play.World.Log.Count(LogLevel.Error));
     }
 
-    /// <summary>Sets the case up and lets the object go; returns it, and the child the case is about if any.</summary>
-    (Interactable item, CharacterManager? child) LetGo(string what, string where)
+    /// <summary>Sets the case up and lets the object go; returns it, the child the case is about if any, and where it was let go.</summary>
+    (Interactable item, CharacterManager? child, Vector3 letGo) LetGo(string what, string where)
     {
         CharacterManager? child = null;
         switch (where)
@@ -125,8 +129,7 @@ public sealed class HomePlayTests
                 to = play.Screen(HomePlay.GripOf(child) + new Vector3(0, 0.3f, 0));
                 break;
         }
-        play.LetGoAt(to);
-        return (item, child);
+        return (item, child, play.LetGoAt(to));
     }
 
     /// <summary>Takes a child out of the bar onto a place with points: it sits or lies at one of them.</summary>

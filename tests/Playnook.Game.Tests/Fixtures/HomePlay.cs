@@ -121,13 +121,15 @@ public sealed class HomePlay
         Assert.Same(o, ItemMover.selectedItem);
     }
 
-    /// <summary>Moves the finger to a screen point, still down, then lifts it there and lets the drop settle.</summary>
-    public void LetGoAt(Vector2 screen)
+    /// <summary>Moves the finger to a screen point, still down, then lifts it there and lets the drop settle; returns where the held object was let go.</summary>
+    public Vector3 LetGoAt(Vector2 screen)
     {
         World.Input.FeedPointer(screen, true);
         Frames(2);
+        var held = ItemMover.selectedItem?.Transform.Position ?? Vector3.Zero;
         World.Input.FeedPointer(screen, false);
         Frames(60);
+        return held;
     }
 
     /// <summary>Where a finger takes an object: its middle, or for a child the body above its feet.</summary>
