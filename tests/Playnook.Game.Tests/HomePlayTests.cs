@@ -69,6 +69,34 @@ public sealed class HomePlayTests
         Assert.Equal(0, play.World.Log.Count(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("the front floor")]
+    [InlineData("the back floor")]
+    [InlineData("a seat")]
+    [InlineData("the bed")]
+    public void A_child_is_drawn_at_nearly_one_size_across_the_room(string where)
+    {
+        play.OpenBar();
+        var child = play.Child();
+        play.PickUp(child.SceneObject, HomePlay.GripOf(child));
+        var to = where switch
+        {
+            "the front floor" => new Vector3(0, -4, 0),
+            "the back floor" => new Vector3(0, -1.5f, 0),
+            "a seat" => play.Seat().Transform.Position,
+            "the bed" => play.Bed().Transform.Position,
+            _ => throw new ArgumentException(where),
+        };
+        play.Look(to.X);
+        play.LetGoAt(play.Screen(to + new Vector3(0, 0.8f, 0)));
+
+        Assert.False(child.isInCharacterBar);
+        var size = child.Transform.LossyScale.X;
+        Assert.Equal(play.SizeAt(child.Transform.Position.Y), size, 2);
+        // Seated, lying or at the back a child is a little farther away, never a smaller child.
+        Assert.InRange(size, 0.8f, 1f);
+    }
+
     /// <summary>Sets the case up and lets the object go; returns it, the child the case is about if any, and where it was let go.</summary>
     (Interactable item, CharacterManager? child, Vector3 letGo) LetGo(string what, string where)
     {
