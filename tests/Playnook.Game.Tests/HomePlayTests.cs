@@ -15,7 +15,9 @@ public sealed class HomePlayTests
     public static TheoryData<string, string, string> Drops => new()
     {
         { "toy", "high on the wall", "on a floor" },
-        { "toy", "over a seated child", "in a free seat point" },
+        { "toy", "over a seated child", "in a free point of the seat" },
+        { "toy", "over the shelf", "in a free point of the shelf" },
+        { "garment", "over the hangers", "in a free point of the hangers" },
         { "toy", "over a child lying in bed", "on a floor" },
         { "toy", "at the bottom edge of the view", "on a floor" },
         { "garment", "at the bottom edge of the view", "on a floor" },
@@ -44,11 +46,11 @@ public sealed class HomePlayTests
                 // Where it was let go, or straight below: not back where it started, far from the child's eyes.
                 Assert.InRange(p.X, letGo.X - 1, letGo.X + 1);
                 break;
-            case "in a free seat point":
+            case "in a free point of the seat" or "in a free point of the shelf" or "in a free point of the hangers":
                 var point = item.Transform.Parent!;
-                Assert.Contains(point, play.Seat().arrayOfPoints);
+                Assert.Contains(point, Place(end[(end.LastIndexOf(' ') + 1)..]).arrayOfPoints);
                 Assert.Equal(1, point.ChildCount);
-                Assert.Equal(point.Position, p);
+                Assert.True(Vector3.Distance(point.Position, p) < 0.01f, $"{item.Name} at {p} is not on its point at {point.Position}");
                 break;
             case "on the floor in front of the child":
                 Assert.True(OnAFloor(p), $"{item.Name} at {p} stands on no floor");
@@ -149,6 +151,11 @@ public sealed class HomePlayTests
                 play.Look(float.MaxValue);
                 to = new Vector2(screen.Width + 300, play.Screen(new Vector3(0, -3.5f, 0)).Y);
                 break;
+            case "over the shelf" or "over the hangers":
+                var place = Place(where[(where.LastIndexOf(' ') + 1)..]);
+                play.Look(place.Transform.Position.X);
+                to = play.Screen(place.Transform.Position);
+                break;
             case "over the open character bar":
                 to = play.Screen(CharacterBarController.instance!.Transform.Position + new Vector3(0.5f, 0, 0));
                 break;
@@ -159,6 +166,14 @@ public sealed class HomePlayTests
         }
         return (item, child, play.LetGoAt(to));
     }
+
+    PlacingObjectData Place(string name) => name switch
+    {
+        "seat" => play.Seat(),
+        "shelf" => play.Shelf(),
+        "hangers" => play.Hangers(),
+        _ => throw new ArgumentException(name),
+    };
 
     /// <summary>Takes a child out of the bar onto a place with points: it sits or lies at one of them.</summary>
     CharacterManager Seated(PlacingObjectData place)

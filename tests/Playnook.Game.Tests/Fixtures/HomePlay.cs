@@ -50,6 +50,23 @@ public sealed class HomePlay
     /// <summary>A place where a child lies down and lets go of what it holds.</summary>
     public PlacingObjectData Bed() => ChildPlaces().First(a => a.ResetHandItemsOnPlace);
 
+    bool ForChildren(PlacingObjectData a) => Array.IndexOf(Child().arrayOfAreasToCollideWith, a.GetComponent<Collider2D>()) >= 0;
+
+    /// <summary>The highest place with points that takes a toy and no child: a shelf.</summary>
+    public PlacingObjectData Shelf() =>
+        All<PlacingObjectData>().Where(a => a.arrayOfPoints.Length > 0 && !ForChildren(a)
+            && Array.IndexOf(PlainToy().arrayOfAreasToCollideWith, a.GetComponent<Collider2D>()) >= 0).OrderByDescending(a => a.Transform.Position.Y).First();
+
+    /// <summary>The place with the most points where a garment hangs unfolded.</summary>
+    public PlacingObjectData Hangers()
+    {
+        var garment = Garment();
+        return All<PlacingObjectData>().Where(a => a.arrayOfPoints.Length > 0 && !ForChildren(a)
+                && Array.IndexOf(garment.arrayOfAreasToCollideWith, a.GetComponent<Collider2D>()) >= 0
+                && Array.IndexOf(garment.myFoldedArea, a.GetComponent<Collider2D>()) < 0)
+            .OrderByDescending(a => a.arrayOfPoints.Length).First();
+    }
+
     /// <summary>The room: what the camera can show across its pan range, above the character bar.</summary>
     public Bounds Room => MainScript.instance!.bgTransform!.SceneObject.GetComponent<SpriteRenderer>()!.Bounds;
 
