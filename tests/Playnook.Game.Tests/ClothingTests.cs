@@ -30,7 +30,9 @@ public sealed class ClothingTests
         Assert.Equal(held, item.currentIndexHolding);
         if (kind == "Dress") Assert.Equal(wearing, Array.FindIndex(mia.arrayOfShoes, v => v.ActiveSelf));
         Assert.Equal(item.arrayOfFoldedTextures[held], item.GetComponent<SpriteRenderer>()!.Sprite);
-        Assert.Equal(-3f, item.Transform.Position.Y, 2);
+        // Swapped off, it lies at the child's feet and just in front of them; passed over, it falls to the floor line.
+        if (worn != wearing) Assert.InRange(item.Transform.Position.Y, -3.3f, -3.01f);
+        else Assert.Equal(-3f, item.Transform.Position.Y, 2);
         Assert.False(ItemMover.stop);
     }
 

@@ -49,7 +49,7 @@ public sealed class HomeSceneTests
 
         Touch(start + new Vector3(1, 2, 0), true, 3);
         Assert.Equal(start.X + 1, duck.Transform.Position.X, 2);
-        Assert.Equal(0.4f + 0.6f * ((start.Y + 2) / -2f), duck.Transform.LocalScale.X, 2);
+        Assert.Equal(0.8f + 0.2f * ((start.Y + 2) / -2f), duck.Transform.LocalScale.X, 2);
 
         Touch(new Vector3(-9, -3.2f, 0), true);
         Touch(new Vector3(-9, -3.2f, 0), false, 40);

@@ -141,8 +141,24 @@ public sealed class ClothAttacherObjects : Interactable
         Fold();
         RenewCollider();
         HideFirstChild();
-        DetectNearestGround(false);
+        ComeOffAt(character);
     }
+
+    /// <summary>
+    /// The garment the child wore drops to the floor at the child's feet, just in front of them. The nearest floor line
+    /// below the body is often the back floor, behind the child, who would hide it there. A child with no floor under
+    /// its feet (seated) lets it fall to the ground below.
+    /// </summary>
+    void ComeOffAt(CharacterManager character)
+    {
+        var feet = character.Transform.Position.Y - InFrontOfFeet;
+        var floor = character.ChildOfPAO ? null : GroundAt(new Vector2(Transform.Position.X, feet));
+        if (floor == null) DetectNearestGround(false);
+        else FallTo(feet, floor.Transform);
+    }
+
+    // Lower on the screen is nearer: this much below the feet draws it over the child.
+    const float InFrontOfFeet = 0.05f;
 
     // Wherever it comes to lie on the ground, it lies folded.
     public override void DetectNearestGround(bool onGround)

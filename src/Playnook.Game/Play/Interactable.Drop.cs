@@ -282,8 +282,22 @@ public partial class Interactable
             ReturnToStart();
             return;
         }
+        FallTo(nearest.Position.Y, nearest);
+    }
+
+    /// <summary>The 0.5 s fall to a line on a ground; on landing it stands there at the size of that height.</summary>
+    protected void FallTo(float y, Transform ground)
+    {
         StartsFalling();
-        World.Tweens.MoveY(Transform, nearest.Position.Y, 0.5f).OnComplete(() => Landed(nearest));
+        World.Tweens.MoveY(Transform, y, 0.5f).OnComplete(() =>
+        {
+            // It was let go small, high up: where it lands is nearer, and it takes the size the drag gives that height.
+            // Scaled before it joins the floor, which keeps its size in the world.
+            ItemMover.instance?.ChangeMyScaleAccordingToWorld(Transform);
+            // Grown to that size, it may reach past the room's bottom edge: it lies in full view.
+            KeepWithinRoom();
+            Landed(ground);
+        });
     }
 
     void Landed(Transform ground)
@@ -304,10 +318,12 @@ public partial class Interactable
     protected virtual void StartsFalling() { }
 
     /// <summary>The first ground within reach of the object's position, if any.</summary>
-    Collider2D? GroundUnder()
+    Collider2D? GroundUnder() => GroundAt(new Vector2(Transform.Position.X, Transform.Position.Y));
+
+    /// <summary>The first ground within 0.1 of a point, if any.</summary>
+    protected Collider2D? GroundAt(Vector2 point)
     {
-        var position = Transform.Position;
-        World.Physics.OverlapCircle(new Vector2(position.X, position.Y), 0.1f, dropOverlaps);
+        World.Physics.OverlapCircle(point, 0.1f, dropOverlaps);
         foreach (var hit in dropOverlaps)
             if (IsGroundFor(hit)) return hit;
         return null;
@@ -372,6 +388,39 @@ public partial class Interactable
     protected bool IsGroundFor(Collider2D c) =>
         c.SceneObject.CompareTag("Ground") && !c.Transform.IsChildOf(Transform)
         && !(c.SceneObject.GetComponent<PlacingObjectData>() is { IsActiveAndEnabled: true } && Array.IndexOf(arrayOfAreasToCollideWith, c) < 0);
+
+    /// <summary>
+    /// Moves a released object, by as little as it takes, so that all of it that is drawn lies inside the room (the
+    /// background the camera pans across, whose bottom edge is the open character bar's top): whatever a child lets go
+    /// stays where a child can see and reach it. One wider or taller than the room is centred.
+    /// </summary>
+    public void KeepWithinRoom() => KeepWithin(MainScript.instance?.bgTransform?.SceneObject.GetComponent<SpriteRenderer>()?.Bounds ?? Bounds.Empty);
+
+    void KeepWithin(Bounds room)
+    {
+        if (room.IsEmpty) return;
+        CollectRenderers();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in Renderers)
+        {
+            var b = r.Bounds;
+            if (b.IsEmpty || r.Color.A <= 0f) continue;
+            min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Y));
+            max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Y));
+        }
+        if (min.X > max.X) return;
+        var dx = ShiftInto(min.X, max.X, room.Min.X, room.Max.X);
+        var dy = ShiftInto(min.Y, max.Y, room.Min.Y, room.Max.Y);
+        if (dx != 0 || dy != 0) Transform.Position += new Vector3(dx, dy, 0);
+    }
+
+    static float ShiftInto(float low, float high, float min, float max)
+    {
+        if (high - low > max - min) return (min + max - low - high) * 0.5f;
+        if (low < min) return min - low;
+        return high > max ? max - high : 0f;
+    }
 
     /// <summary>Opens or closes the areas this object carries (a tray's top, a child's hands) to drops.</summary>
     protected void SetCarriedAreas(bool on)

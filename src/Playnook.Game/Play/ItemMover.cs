@@ -151,6 +151,8 @@ public sealed class ItemMover : Component
         selectedItem = null;
         if (item == null) return;
         Guarded(item, "touch-ended handlers", item.EndAction);
+        // Let go past the room's edge (the finger off the window, over the open bar): it settles where it can be seen.
+        item.KeepWithinRoom();
         if (!Guarded(item, "drop", item.InteractedWith))
         {
             // Half a drop must neither leave the toy in the air nor lock every later pick-up: back to its start.
