@@ -8,19 +8,11 @@ namespace Playnook.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class HomeSceneTests
 {
-    readonly World world = RealContent.Load("Home");
+    readonly HomePlay home = new();
 
-    Vector2 Screen(Vector3 p)
-    {
-        var s = world.MainCamera!.WorldToScreen(p);
-        return new Vector2(s.X, s.Y);
-    }
+    World world => home.World;
 
-    void Touch(Vector3 worldPoint, bool down, int frames = 1)
-    {
-        world.Input.FeedPointer(Screen(worldPoint), down);
-        for (var i = 0; i < frames; i++) world.Step(PlayFixture.Step);
-    }
+    void Touch(Vector3 worldPoint, bool down, int frames = 1) => home.Touch(worldPoint, down, frames);
 
     [Fact]
     public void The_scene_loads_without_errors_with_its_hub_drag_controller_and_camera()
@@ -195,14 +187,14 @@ public sealed class HomeSceneTests
 
         var mia = world.Find("Mia")!.GetComponent<CharacterManager>()!;
         var seat = world.Find("SofaSeats")!.Transform;
-        world.Input.FeedPointer(Screen(mia.Transform.Position + new Vector3(0, 0.8f, 0)), true);
+        world.Input.FeedPointer(home.Screen(mia.Transform.Position + new Vector3(0, 0.8f, 0)), true);
         world.Step(PlayFixture.Step);
         Assert.Same(mia.SceneObject, ItemMover.selectedItem);
         var camera = world.MainCamera!;
         var target = seat.Position - new Vector3(0, 0.1f, 0);
-        world.Input.FeedPointer(Screen(target + new Vector3(0, 0.8f, 0)), true);
+        world.Input.FeedPointer(home.Screen(target + new Vector3(0, 0.8f, 0)), true);
         for (var i = 0; i < 3; i++) world.Step(PlayFixture.Step);
-        world.Input.FeedPointer(Screen(target + new Vector3(0, 0.8f, 0)), false);
+        world.Input.FeedPointer(home.Screen(target + new Vector3(0, 0.8f, 0)), false);
         for (var i = 0; i < 30; i++) world.Step(PlayFixture.Step);
         Assert.Equal("SofaSeats", mia.Transform.Parent?.Parent?.SceneObject.Name);
         Assert.False(mia.isInCharacterBar);

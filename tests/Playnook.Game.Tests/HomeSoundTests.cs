@@ -8,19 +8,11 @@ namespace Playnook.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class HomeSoundTests
 {
-    readonly World world = RealContent.Load("Home");
+    readonly HomePlay home = new();
 
-    Vector2 Screen(Vector3 p)
-    {
-        var s = world.MainCamera!.WorldToScreen(p);
-        return new Vector2(s.X, s.Y);
-    }
+    World world => home.World;
 
-    void Touch(Vector3 worldPoint, bool down, int frames = 1)
-    {
-        world.Input.FeedPointer(Screen(worldPoint), down);
-        for (var i = 0; i < frames; i++) world.Step(PlayFixture.Step);
-    }
+    void Touch(Vector3 worldPoint, bool down, int frames = 1) => home.Touch(worldPoint, down, frames);
 
     void Carry(Vector3 from, Vector3 to)
     {
@@ -29,12 +21,7 @@ public sealed class HomeSoundTests
         Touch(to, false, 40);
     }
 
-    List<T> All<T>() where T : class
-    {
-        var found = new List<T>();
-        world.FindComponents(found);
-        return found;
-    }
+    T[] All<T>() where T : class => home.All<T>();
 
     bool Heard(AudioClip? clip) => clip != null && world.Audio.History.Contains(clip);
 

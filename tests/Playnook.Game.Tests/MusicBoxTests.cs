@@ -8,7 +8,9 @@ namespace Playnook.Game.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class MusicBoxTests
 {
-    readonly World world = RealContent.Load("Home");
+    readonly HomePlay home = new();
+
+    World world => home.World;
 
     // The place whose placed sound loops, and the object whose tap reaches it.
     PlacingObjectData Box => All<PlacingObjectData>().Single(a => a.isLoopType);
@@ -19,26 +21,11 @@ public sealed class MusicBoxTests
     Interactable Toy => All<Interactable>().First(t =>
         t.GetType() == typeof(Interactable) && t.isAllowToDrag && t.arrayOfAreasToCollideWith.Contains(Box.myCollider2D));
 
-    List<T> All<T>() where T : class
-    {
-        var found = new List<T>();
-        world.FindComponents(found);
-        return found;
-    }
+    T[] All<T>() where T : class => home.All<T>();
 
     bool TunePlays => Box.myAudioSource is { IsPlaying: true };
 
-    Vector2 Screen(Vector3 p)
-    {
-        var s = world.MainCamera!.WorldToScreen(p);
-        return new Vector2(s.X, s.Y);
-    }
-
-    void Touch(Vector3 worldPoint, bool down, int frames = 1)
-    {
-        world.Input.FeedPointer(Screen(worldPoint), down);
-        for (var i = 0; i < frames; i++) world.Step(PlayFixture.Step);
-    }
+    void Touch(Vector3 worldPoint, bool down, int frames = 1) => home.Touch(worldPoint, down, frames);
 
     void Drag(Vector3 from, Vector3 to)
     {

@@ -107,6 +107,13 @@ public sealed class HomePlay
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>Puts the finger down (or keeps it down, or lifts it) at a world point, then plays frames.</summary>
+    public void Touch(Vector3 worldPoint, bool down, int frames = 1)
+    {
+        World.Input.FeedPointer(Screen(worldPoint), down);
+        Frames(frames);
+    }
+
     /// <summary>Pans the camera (as a finger on empty floor would) so that it shows a world x, within its range.</summary>
     public void Look(float x)
     {
