@@ -24,6 +24,9 @@ public static class GameSetup
         registry.Register<ClothAttacherObjects>();
         registry.Register<HeldShadow>();
         registry.Register<TapAnswer>();
+        registry.Register<WheelAnim>();
+        registry.Register<HorseAnim>();
+        registry.Register<MakeUpScript>();
         return registry;
     }
 
