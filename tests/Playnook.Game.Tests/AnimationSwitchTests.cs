@@ -103,4 +103,56 @@ public sealed class AnimationSwitchTests
         Assert.Contains("'wheelAnim' is not set", warning.Message);
         Assert.Equal(["Play", "Not Play"], SwitchLines());
     }
+
+    [Fact]
+    public void Scene_data_binds_a_tap_to_start_a_prop_and_its_own_animation_event_to_freeze_it()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "playnook-switch-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Write(folder, "project.json", """
+                { "scenes": ["Playroom"], "sortingLayers": ["Default"], "tags": ["Untagged", "MainCamera"], "layers": ["Default"] }
+                """);
+            Write(folder, "animations/rock.anim.json", """{ "name": "Rock", "length": 1, "loop": true, "events": [ { "time": 0.5, "function": "AnimationStop" } ] }""");
+            Write(folder, "animations/horse.controller.json", """{ "name": "Horse", "clips": ["animations/rock.anim.json"] }""");
+            Write(folder, "scenes/Playroom.json", """
+                { "name": "Playroom", "objects": [
+                  { "id": "camera", "name": "Camera", "components": [ { "type": "Camera" } ] },
+                  { "id": "horse", "name": "Horse", "components": [
+                    { "type": "Animator", "Controller": "animations/horse.controller.json" }, { "type": "HorseAnim", "horseAnim": "@horse" } ] },
+                  { "id": "button", "name": "Button", "components": [ { "type": "BoxCollider2D" },
+                    { "type": "TapBinding", "OnTap": [ { "target": "@horse/HorseAnim", "call": "AnimationPlay" } ] } ] } ] }
+                """);
+            var log = new Log();
+            var content = ContentLibrary.Open(folder, GameSetup.CreateRegistry(), log);
+            Assert.Empty(content.CheckAll());
+            var world = GameSetup.CreateWorld(content, log);
+            world.LoadSceneNow("Playroom");
+            var animator = world.Roots.Single(static r => r.Name == "Horse").GetComponent<Animator>()!;
+            world.Step(PlayFixture.Step);
+            Assert.Equal(0f, animator.Speed);
+
+            var button = world.Roots.Single(static r => r.Name == "Camera").GetComponent<Camera>()!.WorldToScreen(Vector3.Zero);
+            world.Input.FeedPointer(new Vector2(button.X, button.Y), true);
+            world.Step(PlayFixture.Step);
+            world.Input.FeedPointer(new Vector2(button.X, button.Y), false);
+            world.Step(PlayFixture.Step);
+            Assert.Equal(1f, animator.Speed);
+
+            for (var i = 0; i < 45; i++) world.Step(PlayFixture.Step);
+            Assert.Equal(0f, animator.Speed);
+            Assert.InRange(animator.StateTime, 0.5f, 0.55f);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static void Write(string folder, string relativePath, string text)
+    {
+        var full = Path.Combine(folder, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
 }
