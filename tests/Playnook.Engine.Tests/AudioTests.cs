@@ -81,7 +81,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void A_scene_puts_a_source_in_the_music_group_by_name_and_others_in_effects()
+    public void A_scene_puts_a_source_in_the_music_group_by_name_and_others_in_effects_and_the_groups_outlive_a_scene_load()
     {
         using var fixture = new ContentFixture();
         fixture.WriteScene("Hall",
@@ -91,6 +91,10 @@ public sealed class AudioTests
         loaded.LoadSceneNow("Hall");
 
         Assert.Equal([AudioGroup.Music, AudioGroup.Effects], loaded.Roots.Select(static r => r.GetComponent<AudioSource>()!.Group));
+
+        loaded.Audio.SetGroupMuted(AudioGroup.Effects, true);
+        loaded.LoadSceneNow("Hall");
+        Assert.Equal([1f, 0f], loaded.Roots.Select(static r => r.GetComponent<AudioSource>()!.EffectiveVolume));
         Assert.Empty(fixture.Errors);
     }
 }
