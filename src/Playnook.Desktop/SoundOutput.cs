@@ -55,11 +55,11 @@ public sealed class SoundOutput : IDisposable
             case AudioEventKind.Play when e.Clip != null:
                 var alias = AliasFor(e.Source, e.Clip);
                 Raylib.StopSound(alias);
-                Raylib.SetSoundVolume(alias, e.Source.Mute ? 0 : e.Volume);
+                Raylib.SetSoundVolume(alias, e.EffectiveVolume);
                 Raylib.PlaySound(alias);
                 break;
             case AudioEventKind.PlayOnce when e.Clip != null:
-                SoundsOf(e.Clip).PlayOnce(e.Source, e.Source.Mute ? 0 : e.Volume);
+                SoundsOf(e.Clip).PlayOnce(e.Source, e.VolumeScale);
                 break;
             case AudioEventKind.Stop:
                 Stop(e.Source);
@@ -86,7 +86,7 @@ public sealed class SoundOutput : IDisposable
         foreach (var sounds in clips.Values) sounds.StopFor(source);
     }
 
-    /// <summary>Follows the model each frame: volume and mute, loops that ran out, and sources that are gone.</summary>
+    /// <summary>Follows the model each frame: effective volumes (own, mute and group), loops that ran out, and sources that are gone.</summary>
     void KeepSourcesUp()
     {
         foreach (var (source, playing) in sources)
@@ -96,7 +96,7 @@ public sealed class SoundOutput : IDisposable
                 gone.Add(source);
                 continue;
             }
-            Raylib.SetSoundVolume(playing.Alias, source.Mute ? 0 : source.Volume);
+            Raylib.SetSoundVolume(playing.Alias, source.EffectiveVolume);
             if (source.IsPlaying && source.Loop && source.Clip == playing.Clip && !Raylib.IsSoundPlaying(playing.Alias))
                 Raylib.PlaySound(playing.Alias);
         }
@@ -107,6 +107,7 @@ public sealed class SoundOutput : IDisposable
             sources.Remove(source);
         }
         gone.Clear();
+        foreach (var sounds in clips.Values) sounds.FollowOwners();
     }
 
     ClipSounds SoundsOf(AudioClip clip)

@@ -26,6 +26,9 @@ public static class GameSetup
         registry.Register<TapAnswer>();
         registry.Register<StateChangerObject>();
         registry.Register<SwitcherObject>();
+        registry.Register<WheelAnim>();
+        registry.Register<HorseAnim>();
+        registry.Register<MakeUpScript>();
         return registry;
     }
 

@@ -51,4 +51,24 @@ public sealed class SoundManagerTests
         sound.PlayEffect(a);
         Assert.Equal(2, play.World.Audio.Events.Count);
     }
+
+    [Fact]
+    public void The_effects_switch_silences_the_sound_service_and_a_toys_own_loop_but_not_the_music()
+    {
+        var toy = play.Toy("MusicBox", 0, -3, configure: t => { t.isLoopType = true; t.arrayOfObjectPlacedSounds = [a]; });
+        var music = play.World.CreateObject("BgSound").AddComponent<AudioSource>();
+        music.Group = AudioGroup.Music;
+        play.Frame();
+        play.World.Audio.ClearEvents();
+        play.Sound.PlayEffect(a);
+        play.Sound.PlayLoop(b);
+        toy.PlayLoopSound();
+
+        play.World.Audio.SetGroupMuted(AudioGroup.Effects, true);
+        Assert.Equal([0f, 0f, 0f], play.World.Audio.Events.Select(static e => e.EffectiveVolume));
+        Assert.Equal(1f, music.EffectiveVolume);
+
+        play.World.Audio.SetGroupMuted(AudioGroup.Effects, false);
+        Assert.Equal([1f, 1f, 0.5f], play.World.Audio.Events.Select(static e => e.EffectiveVolume));
+    }
 }

@@ -1,11 +1,16 @@
 namespace Playnook.Engine;
 
-/// <summary>The scene's audio sources and the requests of the current frame. The backend drains the requests once per frame.</summary>
+/// <summary>
+/// The scene's audio sources, the player's volume of each group and the requests of the current frame. The backend drains
+/// the requests once per frame. Group volumes belong to the world, so they hold across scene loads.
+/// </summary>
 public sealed class AudioModel
 {
     readonly World world;
     readonly List<AudioSource> sources = new();
     readonly List<AudioEvent> events = new();
+    readonly float[] groupVolumes = [1f, 1f];
+    readonly bool[] groupMuted = [false, false];
 
     internal AudioModel(World world) => this.world = world;
 
@@ -18,6 +23,41 @@ public sealed class AudioModel
     public List<AudioClip> History { get; } = new();
 
     public void ClearEvents() => events.Clear();
+
+    public float GroupVolume(AudioGroup group) => IsKnown(group) ? groupVolumes[(int)group] : 1f;
+
+    public bool IsGroupMuted(AudioGroup group) => IsKnown(group) && groupMuted[(int)group];
+
+    /// <summary>Scales every source of the group, sounds already playing included; kept between 0 and 1.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        if (!Known(group)) return;
+        if (float.IsNaN(volume))
+        {
+            world.Log.Error($"The volume of {group} must be a number between 0 and 1; it stays at {groupVolumes[(int)group]}.");
+            return;
+        }
+        groupVolumes[(int)group] = Math.Clamp(volume, 0f, 1f);
+    }
+
+    /// <summary>Silences every source of the group, sounds already playing included; unmuting brings back the group's volume.</summary>
+    public void SetGroupMuted(AudioGroup group, bool muted)
+    {
+        if (Known(group)) groupMuted[(int)group] = muted;
+    }
+
+    /// <summary>What the group multiplies its sources' volumes by.</summary>
+    internal float GainOf(AudioGroup group) => IsGroupMuted(group) ? 0f : GroupVolume(group);
+
+    static bool IsKnown(AudioGroup group) => group is AudioGroup.Effects or AudioGroup.Music;
+
+    /// <summary>Whether the group exists; a made-up one is logged by the setters (read per frame, the getters stay quiet).</summary>
+    bool Known(AudioGroup group)
+    {
+        if (IsKnown(group)) return true;
+        world.Log.Error($"There is no sound group {(int)group}; only {string.Join(" and ", Enum.GetNames<AudioGroup>())}.");
+        return false;
+    }
 
     internal void Emit(AudioEvent e)
     {

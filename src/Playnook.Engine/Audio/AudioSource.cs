@@ -12,6 +12,12 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; } = true;
     public bool Mute { get; set; }
 
+    /// <summary>The volume control it answers to besides its own; effects unless the content says music.</summary>
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
+
+    /// <summary>How loud it is heard: its own volume times its group's, or silent when it or its group is muted.</summary>
+    public float EffectiveVolume => Mute || IsDestroyed ? 0f : Volume * World.Audio.GainOf(Group);
+
     /// <summary>Whether the source's own clip plays (a loop until stopped, otherwise for the clip's length).</summary>
     public bool IsPlaying { get; private set; }
 
@@ -33,7 +39,7 @@ public sealed class AudioSource : Component
         if (Clip == null) return;
         IsPlaying = true;
         playedFor = 0;
-        World.Audio.Emit(new AudioEvent(AudioEventKind.Play, this, Clip, Volume));
+        World.Audio.Emit(new AudioEvent(AudioEventKind.Play, this, Clip, 1f));
     }
 
     /// <summary>Plays a clip once over whatever else this source plays.</summary>
@@ -41,7 +47,7 @@ public sealed class AudioSource : Component
     {
         if (clip == null) return;
         onceLeft = Math.Max(onceLeft, clip.Length);
-        World.Audio.Emit(new AudioEvent(AudioEventKind.PlayOnce, this, clip, Volume * volumeScale));
+        World.Audio.Emit(new AudioEvent(AudioEventKind.PlayOnce, this, clip, volumeScale));
     }
 
     public void Stop()
@@ -49,7 +55,7 @@ public sealed class AudioSource : Component
         var was = IsSounding;
         IsPlaying = false;
         onceLeft = 0;
-        if (was) World.Audio.Emit(new AudioEvent(AudioEventKind.Stop, this, Clip, Volume));
+        if (was) World.Audio.Emit(new AudioEvent(AudioEventKind.Stop, this, Clip, 1f));
     }
 
     internal void Advance(float seconds)
