@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playnook.Engine.Tests.Fixtures;
 
 namespace Playnook.Engine.Tests;
 
@@ -214,6 +215,27 @@ public sealed class ParticleTests
         world.Step(0.25f);
         list.Build(world);
         Assert.Equal(["back", .. Enumerable.Repeat(ParticleSystem.DotSpritePath, 3), "middle", "front"], list.Items.Select(i => i.Texture.Path));
+    }
+
+    [Fact]
+    public void An_emitter_in_a_scene_file_takes_its_fields_and_plays_on_awake()
+    {
+        using var fixture = new ContentFixture();
+        fixture.WriteScene("Sparks",
+            """    { "id": "camera", "name": "Camera", "position": [0, 0, -10], "components": [ { "type": "Camera" } ] }""",
+            """
+                { "id": "fountain", "name": "Fountain", "position": [1, 2], "components": [ { "type": "ParticleSystem", "PlayOnAwake": true, "Burst": 4, "Rate": 0,
+                  "Shape": "Box", "BoxSize": [0, 0], "Speed": 0, "Gravity": 2, "EndColor": "#ffffff00", "Sprite": "sprites/box.svg",
+                  "SortingLayerName": "Background", "SortingOrder": 3 } ] }
+            """);
+        var scene = fixture.World(fixture.Open());
+        scene.LoadSceneNow("Sparks");
+        scene.Step(0.25f);
+        var sparks = new DrawList();
+        sparks.Build(scene);
+        Assert.Empty(fixture.Errors);
+        Assert.Equal(4, sparks.Items.Count);
+        Assert.All(sparks.Items, i => Assert.Equal(("sprites/box.svg", 0, 3, new Vector2(1, 2)), (i.Texture.Path, i.SortingLayer, i.SortingOrder, i.Origin + (i.AxisX + i.AxisY) / 2)));
     }
 
     void Sprite(string name, string layer, int order)
