@@ -165,10 +165,15 @@ public sealed class ParticleTests
     }
 
     [Fact]
-    public void Without_an_end_size_or_colour_particles_keep_their_start_ones()
+    public void Without_an_end_size_or_colour_particles_keep_their_start_ones_in_a_copy_too()
     {
-        var e = Emitter(e => { e.Burst = 1; e.Lifetime = 2; e.StartSize = 0.5f; });
+        var original = Emitter(e => { e.Burst = 1; e.Lifetime = 2; });
+        original.SceneObject.SetActive(false);
+        var e = world.Instantiate(original.SceneObject).GetComponent<ParticleSystem>()!;
+        e.SceneObject.SetActive(true);
+        e.StartSize = 0.5f;
         e.StartColor = new Color(0, 1, 0);
+        e.Play();
         world.Step(0.25f);
         world.Step(1.5f);
         list.Build(world);
