@@ -2,10 +2,13 @@ namespace Playnook.Engine;
 
 /// <summary>
 /// What one frame draws: the scene's quads in draw order (sorting layer in project order, then sorting
-/// order, then the order renderers were added) and the UI on top. Reused from frame to frame.
+/// order, then the order renderers and emitters were added) and the UI on top. Reused from frame to frame.
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>Room in the tie-break for the quads of one component: a sliced sprite's nine, an emitter's particles.</summary>
+    internal const int ItemsPerComponent = ParticleSystem.MaxParticlesCap;
+
     static readonly Comparison<DrawItem> ByDrawOrder = static (a, b) =>
         a.SortingLayer != b.SortingLayer ? a.SortingLayer.CompareTo(b.SortingLayer)
         : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
@@ -31,6 +34,14 @@ public sealed class DrawList
             if (!r.IsActiveAndEnabled || r.Sprite == null || r.Color.A <= 0f) continue;
             var layer = world.Project.SortingLayerIndex(r.SortingLayerName);
             r.AppendDrawItems(Items, layer < 0 ? 0 : layer);
+        }
+        var emitters = world.Emitters;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            if (!e.IsActiveAndEnabled || e.ParticleCount == 0) continue;
+            var layer = world.Project.SortingLayerIndex(e.SortingLayerName);
+            e.AppendDrawItems(Items, layer < 0 ? 0 : layer);
         }
         // Sorting by a Comparison, not an IComparer, keeps the sort from allocating a delegate each frame.
         Items.Sort(ByDrawOrder);

@@ -104,7 +104,7 @@ public sealed class SpriteRenderer : Component
 
     // Slices of one renderer keep their order through the sort.
     void Emit(List<DrawItem> items, int layer, int slice, Vector2 origin, Vector2 axisX, Vector2 axisY, float u0, float v0, float u1, float v1) =>
-        items.Add(new DrawItem(sprite!.Texture, u0, v0, u1, v1, origin, axisX, axisY, Color, layer, SortingOrder, (long)Sequence * 9 + slice));
+        items.Add(new DrawItem(sprite!.Texture, u0, v0, u1, v1, origin, axisX, axisY, Color, layer, SortingOrder, (long)Sequence * DrawList.ItemsPerComponent + slice));
 
     static Vector2 Project(Vector3 v) => new(v.X, v.Y);
 }

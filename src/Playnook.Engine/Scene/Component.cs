@@ -11,7 +11,7 @@ namespace Playnook.Engine;
 /// <see cref="OnFirstFrame"/> of everything enabled since the last first-frame pass that never had one, those made
 /// during this pass included; <see cref="OnFrame"/> of every enabled component that had its first frame, in the order
 /// components were added; routines, then delayed calls; tweens and their callbacks; trigger enter, stay and exit;
-/// animators and their events; then the objects handed to <see cref="World.Destroy(SceneObject)"/> are destroyed
+/// animators and their events; particle emitters; then the objects handed to <see cref="World.Destroy(SceneObject)"/> are destroyed
 /// (children, last first, before their parent) and a requested scene load happens.</para>
 /// <para>Made during a frame: it is created and enabled as soon as its object is live. Made before or during the
 /// first-frame pass (in a click, a press, a first-frame hook), it gets OnFirstFrame and then OnFrame in that same frame.

@@ -228,6 +228,9 @@ public sealed class World
             if (a.IsActiveAndEnabled) a.Advance(Time.DeltaTime);
         }
         ComponentWalks.Release(start);
+        // Emitters call no hooks, so the list is walked as it stands.
+        for (var i = 0; i < Emitters.Count; i++)
+            if (Emitters[i].IsActiveAndEnabled) Emitters[i].Advance(Time.DeltaTime);
         Lifecycle.FlushDestroyed();
         ApplyPendingLoad();
     }
@@ -279,11 +282,13 @@ public sealed class World
             case Camera camera: cameras.Add(camera); break;
             case AudioSource source: Audio.Register(source); break;
             case SpriteRenderer renderer: Renderers.Add(renderer); break;
+            case ParticleSystem emitter: Emitters.Add(emitter); break;
             case UiElement element: Ui.Register(element); break;
         }
     }
 
     internal List<SpriteRenderer> Renderers { get; } = new();
+    internal List<ParticleSystem> Emitters { get; } = new();
 
     internal void Forget(SceneObject o) => Tweens.KillTarget(o.Transform);
 
@@ -297,6 +302,7 @@ public sealed class World
             case Camera camera: cameras.Remove(camera); break;
             case AudioSource source: Audio.Unregister(source); break;
             case SpriteRenderer renderer: Renderers.Remove(renderer); Tweens.KillTarget(renderer); break;
+            case ParticleSystem emitter: Emitters.Remove(emitter); break;
             case UiElement element: Ui.Unregister(element); break;
         }
     }
