@@ -24,6 +24,8 @@ public static class GameSetup
         registry.Register<ClothAttacherObjects>();
         registry.Register<HeldShadow>();
         registry.Register<TapAnswer>();
+        registry.Register<LockerObject>();
+        registry.Register<ForHandlingLockerOnReset>();
         return registry;
     }
 
