@@ -90,7 +90,7 @@ public sealed class LockerObject : Component
             if (!TryRegionOf(OpenStateImage[i], out openStateBound[i])) missing++;
         if (!TryRegionOf(CloseStateImage, out closeStateBound)) missing++;
         if (missing > 0)
-            World.Log.Warning($"Locker '{Name}' has {missing} image(s) without the {(isColliderBased ? "collider" : "sprite renderer")} its tap regions are taken from.");
+            World.Log.Warning($"Locker '{Name}' has {missing} image(s) without a shown {(isColliderBased ? "collider" : "sprite renderer")} to take a tap region from.");
     }
 
     bool TryRegionOf(SceneObject? image, out Bounds region)
@@ -109,7 +109,8 @@ public sealed class LockerObject : Component
             if (renderer == null) return false;
             region = renderer.Bounds;
         }
-        return true;
+        // An image hidden at that moment has no region either.
+        return !region.IsEmpty;
     }
 
     public void OpenTheLocker()
