@@ -62,6 +62,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         if (!hasName) errors.Add("", "missing key 'name'");
         if (!hasBody) errors.Add("", template ? "missing key 'object'" : "missing key 'objects'");
         CheckReferences(context);
+        ContentCheck.Run(result.Roots, errors);
         context.Lists.ReportUnused();
         return result;
     }

@@ -9,7 +9,7 @@ namespace Playnook.Game;
 /// mode) or by swapping images (image mode). A tap opens and shuts it when it works on its own; other components drive
 /// it through <see cref="CurrentState"/>, <see cref="OpenTheLocker"/> and <see cref="CloseTheLocker"/>.
 /// </summary>
-public sealed class LockerObject : Component
+public sealed class LockerObject : Component, IChecksContent
 {
     const float TurnSeconds = 1f;
     const float UnlockDelay = 0.1f;
@@ -35,6 +35,8 @@ public sealed class LockerObject : Component
     static readonly List<Interactable> Found = new();
     static readonly List<IAnimationSwitch> Switches = new();
 
+    static readonly List<ContentTarget> Targets = new();
+
     Tween? turn;
     bool listening;
     bool claimedLocks;
@@ -49,6 +51,30 @@ public sealed class LockerObject : Component
             else OpenTheLocker();
         }
     }
+
+    /// <summary>A mode without what it takes its tap regions from would leave the locker shut for good.</summary>
+    void IChecksContent.CheckContent(ContentCheck check)
+    {
+        if (check.Value(nameof(isAngleBased), isAngleBased))
+        {
+            if (!check.ObjectHas<BoxCollider2D>()) check.Report(nameof(isAngleBased), "rotation mode needs a box collider on this object to be tapped");
+            return;
+        }
+        var colliders = check.Value(nameof(isColliderBased), isColliderBased);
+        var need = colliders ? "a 2D collider" : "a sprite renderer";
+        if (check.Targets(nameof(CloseStateImage), Targets) == 0)
+            check.Report(nameof(CloseStateImage), "image mode needs the image shown while closed");
+        else if (Targets[0].Exists && !HasRegion(Targets[0], colliders))
+            check.Report(nameof(CloseStateImage), $"image mode needs {need} on the closed image to be tapped");
+        if (check.Targets(nameof(OpenStateImage), Targets) == 0)
+            check.Report(nameof(OpenStateImage), "image mode needs at least one image shown while open");
+        for (var i = 0; i < Targets.Count; i++)
+            if (Targets[i].Exists && !HasRegion(Targets[i], colliders))
+                check.Report(nameof(OpenStateImage), i, $"image mode needs {need} on each open image to be tapped");
+        Targets.Clear();
+    }
+
+    static bool HasRegion(ContentTarget image, bool colliders) => colliders ? image.Has<Collider2D>() : image.Has<SpriteRenderer>();
 
     protected override void OnEnabled()
     {
