@@ -22,14 +22,17 @@ public sealed class LockerContentTests : IDisposable
         File.WriteAllText(full, text);
     }
 
-    IReadOnlyList<ContentError> Check(string locker)
+    const string ResetPlace = """{ "type": "ForHandlingLockerOnReset", "myLocker": "@cupboard/LockerObject" }""";
+
+    IReadOnlyList<ContentError> Check(string locker, string resetPlace = ResetPlace)
     {
         Write("scenes/Room.json", $$"""
             { "name": "Room", "objects": [
               { "id": "drawn", "components": [ { "type": "SpriteRenderer", "Sprite": "sprites/door.svg" } ] },
               { "id": "boxed", "components": [ { "type": "BoxCollider2D" } ] },
               { "id": "bare" },
-              { "id": "cupboard", "name": "Cupboard", "components": [ {{locker}} ] }
+              { "id": "cupboard", "name": "Cupboard", "components": [ {{locker}} ] },
+              { "id": "shelf", "name": "Shelf", "components": [ {{resetPlace}} ] }
             ] }
             """);
         return ContentLibrary.Open(root, GameSetup.CreateRegistry(), new Log()).CheckAll();
@@ -54,8 +57,16 @@ public sealed class LockerContentTests : IDisposable
     [Theory]
     [InlineData("""{ "type": "LockerObject", "isAngleBased": false, "CloseStateImage": "@drawn", "OpenStateImage": ["@drawn"] }""")]
     [InlineData("""{ "type": "LockerObject", "isAngleBased": false, "isColliderBased": true, "CloseStateImage": "@boxed", "OpenStateImage": ["@boxed"] }""")]
-    public void A_locker_with_what_its_mode_needs_passes(string locker) =>
+    public void A_locker_and_its_reset_place_with_what_they_need_pass(string locker) =>
         Assert.Empty(Check(locker));
+
+    [Fact]
+    public void A_reset_place_without_its_locker_is_reported()
+    {
+        var errors = Check("""{ "type": "LockerObject", "isAngleBased": false, "CloseStateImage": "@drawn", "OpenStateImage": ["@drawn"] }""",
+            """{ "type": "ForHandlingLockerOnReset" }""");
+        Assert.Contains(errors, e => e.Place == "objects[4] \"Shelf\" > components[0] ForHandlingLockerOnReset > myLocker" && e.Message.Contains("needs the locker"));
+    }
 
     public void Dispose()
     {

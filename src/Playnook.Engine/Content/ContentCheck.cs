@@ -59,16 +59,13 @@ public sealed class ContentCheck
 
     internal static bool Has<T>(ObjectEntry? target) => target != null && target.Components.Exists(static c => typeof(T).IsAssignableFrom(c.Type));
 
-    /// <summary>Asks every component of the objects, and of the objects under them, that checks its own data.</summary>
-    internal static void Run(IEnumerable<ObjectEntry> roots, ErrorList errors)
+    /// <summary>Asks every component of the objects that checks its own data.</summary>
+    internal static void Run(IEnumerable<ObjectEntry> entries, ErrorList errors)
     {
-        foreach (var root in roots)
-        {
-            foreach (var component in root.Components)
+        foreach (var entry in entries)
+            foreach (var component in entry.Components)
                 if (typeof(IChecksContent).IsAssignableFrom(component.Type) && Activator.CreateInstance(component.Type) is IChecksContent checker)
-                    checker.CheckContent(new ContentCheck(root, component, errors));
-            Run(root.Children, errors);
-        }
+                    checker.CheckContent(new ContentCheck(entry, component, errors));
     }
 }
 

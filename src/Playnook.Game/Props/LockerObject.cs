@@ -35,8 +35,6 @@ public sealed class LockerObject : Component, IChecksContent
     static readonly List<Interactable> Found = new();
     static readonly List<IAnimationSwitch> Switches = new();
 
-    static readonly List<ContentTarget> Targets = new();
-
     Tween? turn;
     bool listening;
     bool claimedLocks;
@@ -60,18 +58,19 @@ public sealed class LockerObject : Component, IChecksContent
             if (!check.ObjectHas<BoxCollider2D>()) check.Report(nameof(isAngleBased), "rotation mode needs a box collider on this object to be tapped");
             return;
         }
+        // Its own list: content may be checked off the main thread.
+        var images = new List<ContentTarget>();
         var colliders = check.Value(nameof(isColliderBased), isColliderBased);
         var need = colliders ? "a 2D collider" : "a sprite renderer";
-        if (check.Targets(nameof(CloseStateImage), Targets) == 0)
+        if (check.Targets(nameof(CloseStateImage), images) == 0)
             check.Report(nameof(CloseStateImage), "image mode needs the image shown while closed");
-        else if (Targets[0].Exists && !HasRegion(Targets[0], colliders))
+        else if (images[0].Exists && !HasRegion(images[0], colliders))
             check.Report(nameof(CloseStateImage), $"image mode needs {need} on the closed image to be tapped");
-        if (check.Targets(nameof(OpenStateImage), Targets) == 0)
+        if (check.Targets(nameof(OpenStateImage), images) == 0)
             check.Report(nameof(OpenStateImage), "image mode needs at least one image shown while open");
-        for (var i = 0; i < Targets.Count; i++)
-            if (Targets[i].Exists && !HasRegion(Targets[i], colliders))
+        for (var i = 0; i < images.Count; i++)
+            if (images[i].Exists && !HasRegion(images[i], colliders))
                 check.Report(nameof(OpenStateImage), i, $"image mode needs {need} on each open image to be tapped");
-        Targets.Clear();
     }
 
     static bool HasRegion(ContentTarget image, bool colliders) => colliders ? image.Has<Collider2D>() : image.Has<SpriteRenderer>();
