@@ -18,7 +18,8 @@ public sealed class LockerTests
 
     /// <summary>
     /// A wardrobe at the origin: in rotation mode its box is 4 by 4; in image mode a shut door drawn over the left half
-    /// and an open door drawn at the right, both shown until the first frame takes their regions. A shelf with one snap point at (-1, 0) lies inside, holding a shirt.
+    /// and an open door drawn at the right, both shown until the first frame takes their regions. Asked, the shirt
+    /// carries a button, a toy of its own. A shelf with one snap point at (-1, 0) lies inside, holding a shirt.
     /// </summary>
     sealed class Wardrobe
     {
@@ -37,7 +38,7 @@ public sealed class LockerTests
     static readonly Vector2 WardrobeBoxAt = new(0.2f, 1.5f);
 
     Wardrobe MakeWardrobe(bool angleBased, string tag = "Untagged", bool hide = false, bool resetHandler = false,
-        bool doorSprites = true, bool shirtFirst = false)
+        bool shirtFirst = false, bool carried = false)
     {
         Interactable? shirt = null;
         PlacingObjectData? shelf = null;
@@ -45,6 +46,7 @@ public sealed class LockerTests
         {
             shelf = play.Area("Shelf", 0, 0, 3, 1, [new(-1, 0)]);
             shirt = play.Toy("Shirt", -1, 0, order: 30, width: 0.5f, height: 0.5f, parent: shelf.arrayOfPoints[0]);
+            if (carried) play.Toy("Button", -1, 0.1f, order: 31, width: 0.1f, height: 0.1f, parent: shirt.Transform);
             if (resetHandler) shelf.arrayOfPoints[0].SceneObject.AddComponent<ForHandlingLockerOnReset>();
         }
         if (shirtFirst) MakeShelf();
@@ -52,8 +54,8 @@ public sealed class LockerTests
         var o = play.World.CreateObject("Wardrobe", live: false);
         o.Tag = tag;
         o.AddComponent<BoxCollider2D>().Size = new Vector2(4, 4);
-        var shut = Door(o, "ShutDoor", ShutDoorAt, doorSprites);
-        var open = Door(o, "OpenDoor", OpenDoorAt, doorSprites);
+        var shut = Door(o, "ShutDoor", ShutDoorAt);
+        var open = Door(o, "OpenDoor", OpenDoorAt);
         var locker = o.AddComponent<LockerObject>();
         locker.isAngleBased = angleBased;
         locker.rotationAngleY = 80;
@@ -72,11 +74,11 @@ public sealed class LockerTests
         return new Wardrobe { Locker = locker, Shelf = shelf, Shirt = shirt!, ShutDoor = shut, OpenDoor = open };
     }
 
-    SceneObject Door(SceneObject wardrobe, string name, Vector2 at, bool sprite)
+    SceneObject Door(SceneObject wardrobe, string name, Vector2 at)
     {
         var door = play.World.CreateObject(name, wardrobe.Transform);
         door.Transform.Position = new Vector3(at, 0);
-        if (sprite) door.AddComponent<SpriteRenderer>().Sprite = PlayFixture.TestSprite(name, 2, 1);
+        door.AddComponent<SpriteRenderer>().Sprite = PlayFixture.TestSprite(name, 2, 1);
         return door;
     }
 
@@ -220,14 +222,17 @@ public sealed class LockerTests
     [InlineData(false)]
     public void A_locker_that_hides_its_areas_shows_them_and_frees_their_contents_only_while_open(bool angleBased)
     {
-        var w = MakeWardrobe(angleBased, hide: true);
+        var w = MakeWardrobe(angleBased, hide: true, carried: true);
+        var button = w.Shirt.Transform.GetChild(0).SceneObject.GetComponent<Interactable>()!;
         Assert.False(w.Shelf.SceneObject.ActiveSelf);
         Assert.False(w.Shirt.SceneObject.ActiveInHierarchy);
+        Assert.False(button.isAllowToDrag);
 
         w.Locker.CurrentState = lockerState.open;
         play.Frame(TurnFrames);
         Assert.True(w.Shirt.SceneObject.ActiveInHierarchy);
         Assert.True(Free(w));
+        Assert.True(button.isAllowToDrag);
 
         w.Locker.CurrentState = lockerState.close;
         Assert.False(w.Shelf.SceneObject.ActiveSelf);

@@ -203,8 +203,9 @@ public sealed class LockerObject : Component, IChecksContent
             }
             else
                 for (var i = 0; i < place.ChildCount; i++) place.GetChild(i).SceneObject.GetComponent<Interactable>()?.SetContainerLock(free);
+            // Freeing also reaches into an area still hidden: a toy carried by another toy there would stay locked.
             Found.Clear();
-            data.SceneObject.GetComponentsInChildren(Found);
+            data.SceneObject.GetComponentsInChildren(Found, includeInactive: free);
             foreach (var inside in Found) inside.SetContainerLock(free);
             Found.Clear();
         }
