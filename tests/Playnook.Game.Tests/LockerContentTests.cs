@@ -57,6 +57,9 @@ public sealed class LockerContentTests : IDisposable
     [Theory]
     [InlineData("""{ "type": "LockerObject", "isAngleBased": false, "CloseStateImage": "@drawn", "OpenStateImage": ["@drawn"] }""")]
     [InlineData("""{ "type": "LockerObject", "isAngleBased": false, "isColliderBased": true, "CloseStateImage": "@boxed", "OpenStateImage": ["@boxed"] }""")]
+    // Driven by other components only, it takes no taps and needs no regions.
+    [InlineData("""{ "type": "LockerObject", "isWorkingIndependently": false }""")]
+    [InlineData("""{ "type": "LockerObject", "isWorkingIndependently": false, "isAngleBased": false, "CloseStateImage": "@bare", "OpenStateImage": ["@bare"] }""")]
     public void A_locker_and_its_reset_place_with_what_they_need_pass(string locker) =>
         Assert.Empty(Check(locker));
 

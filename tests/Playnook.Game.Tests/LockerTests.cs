@@ -338,13 +338,16 @@ public sealed class LockerTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_locker_without_what_its_mode_needs_warns_once_and_answers_no_tap(bool angleBased)
+    [InlineData(true, true, 1)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, false, 0)]
+    public void A_tapped_locker_without_what_its_mode_needs_warns_once_and_answers_no_tap(bool angleBased, bool tapped, int warnings)
     {
         var o = play.World.CreateObject("BareCupboard", live: false);
         var locker = o.AddComponent<LockerObject>();
         locker.isAngleBased = angleBased;
+        locker.isWorkingIndependently = tapped;
         locker.CloseStateImage = play.World.CreateObject("PlainDoor", o.Transform);
         play.World.GoLive(o);
         play.Frame();
@@ -352,6 +355,6 @@ public sealed class LockerTests
         play.Frame(TurnFrames);
 
         Assert.Equal(lockerState.close, locker.CurrentState);
-        Assert.Single(play.World.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("BareCupboard"));
+        Assert.Equal(warnings, play.World.Log.Recent.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("BareCupboard")));
     }
 }

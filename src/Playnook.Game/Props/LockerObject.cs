@@ -50,12 +50,16 @@ public sealed class LockerObject : Component, IChecksContent
         }
     }
 
-    /// <summary>A mode without what it takes its tap regions from would leave the locker shut for good.</summary>
+    /// <summary>
+    /// A mode without what it takes its tap regions from would leave the locker shut for good. One driven only by
+    /// other components (a lid, an oven door) takes no taps, so it needs no regions.
+    /// </summary>
     void IChecksContent.CheckContent(ContentCheck check)
     {
+        var tapped = check.Value(nameof(isWorkingIndependently), isWorkingIndependently);
         if (check.Value(nameof(isAngleBased), isAngleBased))
         {
-            if (!check.ObjectHas<BoxCollider2D>()) check.Report(nameof(isAngleBased), "rotation mode needs a box collider on this object to be tapped");
+            if (tapped && !check.ObjectHas<BoxCollider2D>()) check.Report(nameof(isAngleBased), "rotation mode needs a box collider on this object to be tapped");
             return;
         }
         // Its own list: content may be checked off the main thread.
@@ -64,12 +68,12 @@ public sealed class LockerObject : Component, IChecksContent
         var need = colliders ? "a 2D collider" : "a sprite renderer";
         if (check.Targets(nameof(CloseStateImage), images) == 0)
             check.Report(nameof(CloseStateImage), "image mode needs the image shown while closed");
-        else if (images[0].Exists && !HasRegion(images[0], colliders))
+        else if (tapped && images[0].Exists && !HasRegion(images[0], colliders))
             check.Report(nameof(CloseStateImage), $"image mode needs {need} on the closed image to be tapped");
         if (check.Targets(nameof(OpenStateImage), images) == 0)
             check.Report(nameof(OpenStateImage), "image mode needs at least one image shown while open");
         for (var i = 0; i < images.Count; i++)
-            if (images[i].Exists && !HasRegion(images[i], colliders))
+            if (tapped && images[i].Exists && !HasRegion(images[i], colliders))
                 check.Report(nameof(OpenStateImage), i, $"image mode needs {need} on each open image to be tapped");
     }
 
@@ -98,11 +102,8 @@ public sealed class LockerObject : Component, IChecksContent
         isfirst = false;
         openStateBound = new Bounds[OpenStateImage.Length];
         LockObjects();
-        if (isAngleBased)
-        {
-            if (GetComponent<BoxCollider2D>() == null) World.Log.Warning($"Locker '{Name}' has no box collider, so no tap opens it.");
-        }
-        else TakeTapRegions();
+        if (!isAngleBased) TakeTapRegions();
+        else if (isWorkingIndependently && GetComponent<BoxCollider2D>() == null) World.Log.Warning($"Locker '{Name}' has no box collider, so no tap opens it.");
         currentState = lockerState.close;
         CloseTheLocker();
     }
@@ -114,7 +115,7 @@ public sealed class LockerObject : Component, IChecksContent
         for (var i = 0; i < OpenStateImage.Length; i++)
             if (!TryRegionOf(OpenStateImage[i], out openStateBound[i])) missing++;
         if (!TryRegionOf(CloseStateImage, out closeStateBound)) missing++;
-        if (missing > 0)
+        if (missing > 0 && isWorkingIndependently)
             World.Log.Warning($"Locker '{Name}' has {missing} image(s) without a shown {(isColliderBased ? "collider" : "sprite renderer")} to take a tap region from.");
     }
 
