@@ -29,6 +29,8 @@ public static class GameSetup
         registry.Register<WheelAnim>();
         registry.Register<HorseAnim>();
         registry.Register<MakeUpScript>();
+        registry.Register<LockerObject>();
+        registry.Register<ForHandlingLockerOnReset>();
         return registry;
     }
 

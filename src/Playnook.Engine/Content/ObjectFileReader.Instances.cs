@@ -34,8 +34,12 @@ internal sealed partial class ObjectFileReader
         ReadKeys(entry, json, EntryKind.Instance, context, entryPlace);
         if (!json.TryGetProperty("id", out _)) errors.Add(entryPlace, "missing key 'id'");
         if (json.TryGetProperty("overrides", out var overrides) && source != null) ReadOverrides(overrides, ContentJson.Under(entryPlace, "overrides"), path, template!, map, context);
-        // The template checked its own animators; only components changed here can break an event.
-        if (json.TryGetProperty("components", out _)) AnimationEventCheck.Check(entry, errors);
+        // The template checked its own components; only those changed here can break an event or a mode.
+        if (json.TryGetProperty("components", out _))
+        {
+            AnimationEventCheck.Check(entry, errors);
+            context.Checked.Add(entry);
+        }
         return entry;
     }
 
@@ -64,7 +68,11 @@ internal sealed partial class ObjectFileReader
             else if (ContentJson.IsObject(p.Value, errors, at, "an override"))
             {
                 ReadKeys(target, p.Value, EntryKind.Override, context, at);
-                if (p.Value.TryGetProperty("components", out _)) AnimationEventCheck.Check(target, errors);
+                if (p.Value.TryGetProperty("components", out _))
+                {
+                    AnimationEventCheck.Check(target, errors);
+                    context.Checked.Add(target);
+                }
             }
         }
     }

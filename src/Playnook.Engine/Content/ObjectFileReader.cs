@@ -62,6 +62,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         if (!hasName) errors.Add("", "missing key 'name'");
         if (!hasBody) errors.Add("", template ? "missing key 'object'" : "missing key 'objects'");
         CheckReferences(context);
+        ContentCheck.Run(context.Checked, errors);
         context.Lists.ReportUnused();
         return result;
     }
@@ -75,6 +76,8 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         public NamedLists Lists { get; } = new(file.Errors);
         public HashSet<string> UnreadInstances { get; } = new(StringComparer.Ordinal);
         public List<(ComponentEntry Component, FieldEntry Field, string Label)> Referring { get; } = new();
+        /// <summary>Objects whose components check their own data once references are known.</summary>
+        public List<ObjectEntry> Checked { get; } = new();
 
         public void Dispose() => Lists.Dispose();
     }
@@ -94,6 +97,7 @@ internal sealed partial class ObjectFileReader(ProjectSettings project, Componen
         ReadKeys(entry, json, EntryKind.Plain, context);
         if (idJson.ValueKind == JsonValueKind.Undefined) errors.Add(entry.Place, "missing key 'id'");
         AnimationEventCheck.Check(entry, errors);
+        context.Checked.Add(entry);
         return entry;
     }
 

@@ -44,6 +44,8 @@ public partial class Interactable : Component
     // Shared work lists of the sorting operations; they run one at a time on the main thread.
     static readonly List<SpriteRenderer> Renderers = new();
     bool redropping;
+    bool started;
+    bool lockedBeforeStart;
 
     protected override void OnCreated()
     {
@@ -64,7 +66,8 @@ public partial class Interactable : Component
         initParent = Transform.Parent;
         initChildOfPAO = ChildOfPAO;
         originalRotation = Transform.LocalRotation;
-        initAllowToDrag = isAllowToDrag;
+        if (!lockedBeforeStart) initAllowToDrag = isAllowToDrag;
+        started = true;
         if (setMySpriteOnReset) initSprite = GetComponent<SpriteRenderer>()?.Sprite;
         initSortingOrder = LowestOrder();
         var first = SceneObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
@@ -82,6 +85,20 @@ public partial class Interactable : Component
 
     /// <summary>Whether a kind goes on with a first frame of its own (it may move or re-order what stands), so its start never waits to sort with the others.</summary>
     protected virtual bool HasFirstFrameOfItsOwn => false;
+
+    /// <summary>
+    /// A container's lock or release. The first laid on before the object's first frame (the container's first frame
+    /// ran earlier) keeps the flag the object was made with as the one a reset restores.
+    /// </summary>
+    public void SetContainerLock(bool allow)
+    {
+        if (!started && !lockedBeforeStart)
+        {
+            initAllowToDrag = isAllowToDrag;
+            lockedBeforeStart = true;
+        }
+        isAllowToDrag = allow;
+    }
 
     public void StartAction() => OnTouchDown?.Invoke();
 

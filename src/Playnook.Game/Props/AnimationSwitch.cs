@@ -7,7 +7,7 @@ namespace Playnook.Game;
 /// animator's speed is the switch, so a prop stopped mid-way resumes from that frame. Lockers start and stop it by
 /// their tag; buttons and animation events of the scene may call its operations too.
 /// </summary>
-public abstract class AnimationSwitch : Component
+public abstract class AnimationSwitch : Component, IAnimationSwitch
 {
     bool commanded;
     bool warned;
