@@ -27,6 +27,14 @@ public sealed class ContentCheck
     /// <summary>The value the file gives a field of a plain type, else <paramref name="fallback"/>.</summary>
     public T Value<T>(string field, T fallback) => Field(field)?.Value is T value ? value : fallback;
 
+    /// <summary>How many items a list field holds as the file writes it; 0 when it is left out.</summary>
+    public int Count(string field) => Field(field)?.Value switch
+    {
+        Array array => array.Length,
+        PendingCollection collection => collection.Items.Length,
+        _ => 0,
+    };
+
     /// <summary>Whether the component's own object has a component of type <typeparamref name="T"/> (or one derived from it).</summary>
     public bool ObjectHas<T>() => Has<T>(entry);
 

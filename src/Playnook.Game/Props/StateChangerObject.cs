@@ -7,7 +7,7 @@ namespace Playnook.Game;
 /// sound once or switches a looping sound on and off. Taps arrive on its own collider; it claims the pan lock while
 /// pressed, yields to the game flags and keeps its look and loop while hidden.
 /// </summary>
-public sealed class StateChangerObject : Component
+public sealed class StateChangerObject : Component, IChecksContent
 {
     public bool isSpriteBased;
     public Sprite[] arrayOfSpritesToChangeWith = [];
@@ -45,6 +45,17 @@ public sealed class StateChangerObject : Component
         if (isSpriteBased && mySpriteRenderer == null) return "has sprites but no sprite renderer";
         if (!isSpriteBased && myAnimator == null) return "has animation clips but no animator";
         return null;
+    }
+
+    void IChecksContent.CheckContent(ContentCheck check)
+    {
+        var sprites = check.Value(nameof(isSpriteBased), isSpriteBased);
+        var looks = check.Count(sprites ? nameof(arrayOfSpritesToChangeWith) : nameof(arrayOfAnimatioinClips));
+        if (!check.ObjectHas<Collider2D>()) check.Report(nameof(isSpriteBased), "needs a collider on this object to be tapped");
+        if (looks == 0 && check.Value<AudioClip?>(nameof(tappingSound), null) == null)
+            check.Report(sprites ? nameof(arrayOfSpritesToChangeWith) : nameof(arrayOfAnimatioinClips), "a tap would do nothing: give it looks or a tapping sound");
+        else if (looks > 0 && sprites && !check.ObjectHas<SpriteRenderer>()) check.Report(nameof(isSpriteBased), "sprite mode needs a sprite renderer on this object");
+        else if (looks > 0 && !sprites && !check.ObjectHas<Animator>()) check.Report(nameof(isSpriteBased), "animation mode needs an animator on this object");
     }
 
     protected override void OnPointerPress()

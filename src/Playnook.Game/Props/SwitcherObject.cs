@@ -9,7 +9,7 @@ namespace Playnook.Game;
 /// that plays once, plays while it is on, or lasts one burst. It polls the primary pointer itself and answers presses
 /// inside its own box collider; it yields to a held object and to the game flags, and keeps its state while hidden.
 /// </summary>
-public sealed class SwitcherObject : Component
+public sealed class SwitcherObject : Component, IChecksContent
 {
     public bool isParticleSystemBased;
     public SceneObject[] arrayOfToTurnOn = [];
@@ -45,6 +45,17 @@ public sealed class SwitcherObject : Component
         if (isParticleSystemBased)
             return Array.Exists(arrayOfParticleSystems, p => p != null) ? null : "is in particle mode but has no particle systems";
         return arrayOfToTurnOn.Length == 0 && tappingSound == null ? "has no objects to turn on and no tapping sound" : null;
+    }
+
+    void IChecksContent.CheckContent(ContentCheck check)
+    {
+        if (!check.ObjectHas<BoxCollider2D>()) check.Report(nameof(isParticleSystemBased), "needs a box collider on this object to be tapped");
+        if (check.Value(nameof(isParticleSystemBased), isParticleSystemBased))
+        {
+            if (check.Count(nameof(arrayOfParticleSystems)) == 0) check.Report(nameof(arrayOfParticleSystems), "particle mode needs at least one particle system");
+        }
+        else if (check.Count(nameof(arrayOfToTurnOn)) == 0 && check.Value<AudioClip?>(nameof(tappingSound), null) == null)
+            check.Report(nameof(arrayOfToTurnOn), "a tap would do nothing: give it objects to turn on or a tapping sound");
     }
 
     protected override void OnFrame()

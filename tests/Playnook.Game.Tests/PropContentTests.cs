@@ -2,12 +2,12 @@ using Playnook.Engine;
 
 namespace Playnook.Game.Tests;
 
-/// <summary>Checking content finds a locker whose scene data lacks what its mode needs.</summary>
-public sealed class LockerContentTests : IDisposable
+/// <summary>Checking content finds a locker or a tap-state prop whose scene data lacks what its mode needs.</summary>
+public sealed class PropContentTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "playnook-lockers-" + Guid.NewGuid().ToString("N"));
 
-    public LockerContentTests()
+    public PropContentTests()
     {
         Write("project.json", """
             { "scenes": ["Room"], "sortingLayers": ["Default"], "tags": ["Untagged"], "layers": ["Default"] }
@@ -55,6 +55,27 @@ public sealed class LockerContentTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{ "type": "StateChangerObject", "isSpriteBased": true, "arrayOfSpritesToChangeWith": ["sprites/door.svg"] }, { "type": "SpriteRenderer" }""",
+        "StateChangerObject > isSpriteBased", "needs a collider on this object to be tapped")]
+    [InlineData("""{ "type": "StateChangerObject", "isSpriteBased": true, "arrayOfSpritesToChangeWith": ["sprites/door.svg"] }, { "type": "BoxCollider2D" }""",
+        "StateChangerObject > isSpriteBased", "sprite mode needs a sprite renderer")]
+    [InlineData("""{ "type": "StateChangerObject" }, { "type": "BoxCollider2D" }""",
+        "StateChangerObject > arrayOfAnimatioinClips", "a tap would do nothing")]
+    [InlineData("""{ "type": "SwitcherObject", "tappingSound": null, "arrayOfToTurnOn": ["@bare"] }""",
+        "SwitcherObject > isParticleSystemBased", "needs a box collider on this object to be tapped")]
+    [InlineData("""{ "type": "SwitcherObject", "isParticleSystemBased": true }, { "type": "BoxCollider2D" }""",
+        "SwitcherObject > arrayOfParticleSystems", "particle mode needs at least one particle system")]
+    [InlineData("""{ "type": "SwitcherObject" }, { "type": "BoxCollider2D" }""",
+        "SwitcherObject > arrayOfToTurnOn", "a tap would do nothing")]
+    public void A_tap_state_prop_lacking_what_its_mode_needs_is_reported_at_the_field(string components, string field, string message)
+    {
+        var errors = Check(components);
+        var at = "objects[3] \"Cupboard\" > components[0] " + field;
+        Assert.True(errors.Any(e => e.File == "scenes/Room.json" && e.Place == at && e.Message.Contains(message, StringComparison.Ordinal)),
+            $"expected {at}: …{message}… among:\n{string.Join("\n", errors)}");
+    }
+
+    [Theory]
     [InlineData("""{ "type": "LockerObject", "isAngleBased": false, "CloseStateImage": "@drawn", "OpenStateImage": ["@drawn"] }""")]
     [InlineData("""{ "type": "LockerObject", "isAngleBased": false, "isColliderBased": true, "CloseStateImage": "@boxed", "OpenStateImage": ["@boxed"] }""")]
     // Driven by other components only, it takes no taps and needs no regions.
@@ -62,6 +83,31 @@ public sealed class LockerContentTests : IDisposable
     [InlineData("""{ "type": "LockerObject", "isWorkingIndependently": false, "isAngleBased": false, "CloseStateImage": "@bare", "OpenStateImage": ["@bare"] }""")]
     public void A_locker_and_its_reset_place_with_what_they_need_pass(string locker) =>
         Assert.Empty(Check(locker));
+
+    [Theory]
+    [InlineData("""{ "type": "StateChangerObject", "isSpriteBased": true, "arrayOfSpritesToChangeWith": ["sprites/door.svg"] }, { "type": "SpriteRenderer" }, { "type": "BoxCollider2D" }""")]
+    // A prop that only makes its sound, as a radio does.
+    [InlineData("""{ "type": "StateChangerObject", "tappingSound": "sounds/tick.wav" }, { "type": "BoxCollider2D" }""")]
+    [InlineData("""{ "type": "SwitcherObject", "arrayOfToTurnOn": ["@bare"] }, { "type": "BoxCollider2D" }""")]
+    public void A_tap_state_prop_with_what_its_mode_needs_passes(string components)
+    {
+        var tick = Path.Combine(root, "sounds", "tick.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(tick)!);
+        File.WriteAllBytes(tick, Tick());
+        Assert.Empty(Check(components, """{ "type": "BoxCollider2D" }"""));
+    }
+
+    // A tenth of a second of silence, 8 kHz mono.
+    static byte[] Tick()
+    {
+        var data = new byte[1600];
+        using var file = new MemoryStream();
+        using var w = new BinaryWriter(file);
+        w.Write("RIFF"u8); w.Write(36 + data.Length); w.Write("WAVEfmt "u8); w.Write(16);
+        w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(data.Length); w.Write(data);
+        return file.ToArray();
+    }
 
     [Fact]
     public void A_reset_place_without_its_locker_is_reported()
