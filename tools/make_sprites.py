@@ -869,8 +869,8 @@ def lamp(look):
     d = Drawing(LAMP_CANVAS, LAMP_CANVAS)
     cx, top = 300, 230
     if look != "off":
-        tint, alpha = ("#ffe3a3", 0.6) if look == "warm" else ("#fff8dc", 0.95)
-        reach = 240 if look == "warm" else 298
+        tint, alpha = ("#ffeab0", 0.8) if look == "warm" else ("#fffbe6", 1.0)
+        reach = 250 if look == "warm" else 298
         glow = d.radial("lamplight", [(0, tint, alpha), (0.55, tint, alpha * 0.45), (1, tint, 0)])
         d.flat("circle", glow, cx=cx, cy=300, r=reach)
     arm = f"M {cx} {top + 160} Q {cx + 46} {top + 150} {cx} {top + 100}"
