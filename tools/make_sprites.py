@@ -869,7 +869,7 @@ def lamp(look):
     d = Drawing(LAMP_CANVAS, LAMP_CANVAS)
     cx, top = 300, 230
     if look != "off":
-        tint, alpha = ("#ffeab0", 0.8) if look == "warm" else ("#fffbe6", 1.0)
+        tint, alpha = ("#ffd27a", 0.55) if look == "warm" else ("#fff09a", 0.9)
         reach = 250 if look == "warm" else 298
         glow = d.radial("lamplight", [(0, tint, alpha), (0.55, tint, alpha * 0.45), (1, tint, 0)])
         d.flat("circle", glow, cx=cx, cy=300, r=reach)
