@@ -72,4 +72,25 @@ public sealed class HomePropsTests
         Assert.Equal(0, home.World.Log.Count(LogLevel.Warning));
         Assert.Null(ItemMover.selectedItem);
     }
+
+    [Theory]
+    [InlineData("lamp", "lamp-warm")]
+    [InlineData("television", "TvOff")]
+    [InlineData("radio", "radio-off, silent")]
+    [InlineData("party lights", "still")]
+    [InlineData("fireplace", "out, quiet")]
+    public void A_toy_in_front_of_a_prop_is_picked_up_and_the_prop_stays_as_it_was(string role, string shown)
+    {
+        var prop = Prop(role);
+        var at = prop.GetComponent<BoxCollider2D>()!.Bounds.Center;
+        var toy = home.PlainToy();
+        toy.Transform.Position = at;
+        home.Look(at.X);
+        home.Frames(1);
+
+        home.Touch(at, true);
+        Assert.Same(toy.SceneObject, ItemMover.selectedItem);
+        home.Touch(at, false, 30);
+        Assert.Equal(shown, Shown(prop));
+    }
 }
