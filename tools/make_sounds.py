@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Synthesises the toys' tap sounds, the placing and floor sounds, the character
-bar's and the dressing sounds, the instruments and the music-box tune into
+bar's and the dressing sounds, the instruments, the music-box tune and the
+sounds of the living room's lamp, television, radio, party lights and fire into
 content/sounds/.
 
 Every sound is 22050 Hz mono 16-bit PCM, normalised to a -6 dBFS peak and
@@ -361,6 +362,89 @@ def harmonium_chord(rng):
     return out
 
 
+def lamp_click(rng):
+    # A small switch: a sharp tick and a softer snap just after it.
+    out = []
+    for t in times(0.09):
+        s = math.sin(2 * math.pi * 2400 * t) * math.exp(-t * 260)
+        if t > 0.03:
+            u = t - 0.03
+            s += 0.6 * (rng.uniform(-1, 1) * 0.4 + math.sin(2 * math.pi * 1500 * u)) * math.exp(-u * 180)
+        out.append(s)
+    return out
+
+
+def tv_channel(rng):
+    # A brief hiss of static, then a cheerful three-note jingle: a new channel comes on.
+    hiss = Biquad("band", 3000, 0.7)
+    out = [hiss.step(rng.uniform(-1, 1)) * 0.5 * math.exp(-t * 18) for t in times(0.12)]
+    for midi in (79, 84, 88):
+        f = note_frequency(midi)
+        out += [(math.sin(2 * math.pi * f * t) + 0.25 * math.sin(2 * math.pi * 2 * f * t)) * math.exp(-t * 9) * min(1.0, t / 0.004)
+                for t in times(0.16)]
+    return out
+
+
+# (tick, midi note); a tick is 0.2 s and the loop is 24 ticks: a little tune on a soft square lead over a bass.
+RADIO_TUNE = [(0, 72), (2, 76), (4, 79), (6, 76), (8, 77), (10, 81), (12, 79), (14, 77),
+              (16, 76), (17, 74), (18, 72), (20, 74), (22, 67)]
+RADIO_BASS = [(0, 48), (4, 43), (8, 41), (12, 43), (16, 48), (20, 43)]
+
+
+def radio_tune(rng):
+    tick, ticks = 0.2, 24
+    n = int(tick * ticks * RATE)
+    out = [0.0] * n
+    lead_in = int(2 * FADE_SECONDS * RATE)
+    for notes, seconds, loudness, decay in ((RADIO_TUNE, 0.38, 0.7, 5), (RADIO_BASS, 0.75, 0.5, 3)):
+        for at, midi in notes:
+            f = note_frequency(midi)
+            start = lead_in + int(at * tick * RATE)
+            for i, t in enumerate(times(seconds)):
+                s = soft_square(2 * math.pi * f * t, 3) * math.exp(-t * decay) * min(1.0, t / 0.005)
+                out[(start + i) % n] += s * loudness
+    # A soft tick on every beat keeps it swinging.
+    for beat in range(0, ticks, 2):
+        start = lead_in + int(beat * tick * RATE)
+        for i, t in enumerate(times(0.04)):
+            out[(start + i) % n] += rng.uniform(-1, 1) * 0.12 * math.exp(-t * 120)
+    return out
+
+
+def party_burst(rng):
+    # A popper's bang, a rising whistle and a shower of little chimes.
+    n = int(2.0 * RATE)
+    out = [0.0] * n
+    body = Biquad("low", 900, 0.8)
+    for i, t in enumerate(times(0.25)):
+        out[i] += body.step(rng.uniform(-1, 1)) * 1.6 * math.exp(-t * 22)
+    whistle = Oscillator()
+    for i, t in enumerate(times(0.5)):
+        out[int(0.05 * RATE) + i] += 0.35 * whistle.step(900 + 1600 * t / 0.5) * math.sin(math.pi * t / 0.5)
+    for k in range(22):
+        f = note_frequency(rng.choice((84, 88, 91, 96, 100, 103)))
+        start = int((0.2 + rng.uniform(0, 1.4)) * RATE)
+        for i, t in enumerate(times(0.3)):
+            if start + i < n:
+                out[start + i] += 0.25 * math.sin(2 * math.pi * f * t) * math.exp(-t * 14)
+    return out
+
+
+def fire_crackle(rng):
+    # A low, soft roar with sparse snaps; noise wraps round the end so it loops without a seam.
+    seconds = 3.0
+    n = int(seconds * RATE)
+    roar = Biquad("low", 300, 0.7)
+    out = [roar.step(rng.uniform(-1, 1)) * 0.5 for _ in range(n)]
+    snap = Biquad("band", 2500, 1.2)
+    for _ in range(26):
+        start = rng.randrange(n)
+        loud = rng.uniform(0.4, 1.0)
+        for i, t in enumerate(times(0.03)):
+            out[(start + i) % n] += snap.step(rng.uniform(-1, 1)) * loud * 2.5 * math.exp(-t * 160)
+    return out
+
+
 SOUNDS = {
     "tap-pop": pop,
     "tap-squeak": squeak,
@@ -384,6 +468,11 @@ SOUNDS = {
     "dress-swish": dress_swish,
     "guitar-strum": guitar_strum,
     "harmonium-chord": harmonium_chord,
+    "lamp-click": lamp_click,
+    "tv-channel": tv_channel,
+    "radio-tune": radio_tune,
+    "party-burst": party_burst,
+    "fire-crackle": fire_crackle,
 }
 
 

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Draws the living-room sprites of Home as SVG into content/sprites/home/, and writes the clips that keep
-the room alive at rest (the clock's ticking hand, the plant's swaying leaves) into content/animations/.
+the room alive at rest (the clock's ticking hand, the plant's swaying leaves, the television's channels, the
+fire's flicker) into content/animations/.
 
 One palette for the whole room; every outline is its fill darkened towards a
 soft plum ink, so all sprites share one look. Only plain shapes and gradients
@@ -153,10 +154,6 @@ def background():
             d.flat("circle", P["wall_dot"], cx=x, cy=y + 11, r=3.2)
             d.flat("circle", P["wall_dot"], cx=x - 11, cy=y, r=3.2)
             d.flat("circle", P["wall_dot"], cx=x + 11, cy=y, r=3.2)
-    # warm light pooling round the lamp
-    glow = d.radial("lampglow", [(0, "#fff3c4", 0.75), (1, "#fff3c4", 0)])
-    d.flat("circle", glow, cx=1290, cy=260, r=300)
-
     # cornice along the ceiling
     d.shape("rect", P["cream"], 6, x=-10, y=-10, width=W + 20, height=38)
     d.flat("rect", P["wall_stripe"], x=0, y=31, width=W, height=8)
@@ -184,7 +181,6 @@ def background():
     window(d, 1900, 100, 470, 360)
     picture_landscape(d, 790, 240, 220, 170)
     picture_heart(d, 1000, 250)
-    wall_lamp(d, 1290, 190)
     picture_balloons(d, 2600, 230, 160, 130)
     wall_ledge(d, 300, 300)
     return d
@@ -328,24 +324,11 @@ def clock_hand():
     return d
 
 
-def wall_lamp(d, cx, top):
-    arm = f"M {cx} {top + 160} Q {cx + 46} {top + 150} {cx} {top + 100}"
-    d.stroke(arm, line_colour(P["wood"]), 13)
-    d.stroke(arm, P["wood_light"], 6)
-    d.shape("rect", P["wood"], 6, x=cx - 18, y=top + 146, width=36, height=40, rx=12)
-    d.shape("circle", "#fff6cf", 6, stroke=line_colour(P["mustard"]), cx=cx, cy=top + 98, r=16)
-    d.shape("path", P["mustard"], 7, d=f"M {cx - 40} {top} L {cx + 40} {top} L {cx + 66} {top + 88} Q {cx} {top + 102} {cx - 66} {top + 88} Z")
-    d.flat("path", P["mustard_light"], d=f"M {cx - 30} {top + 10} L {cx - 14} {top + 10} L {cx - 24} {top + 84} L {cx - 50} {top + 80} Z")
-    d.stroke(f"M {cx - 58} {top + 76} Q {cx} {top + 88} {cx + 58} {top + 76}", P["coral"], 6)
-
-
 def wall_ledge(d, cx, y):
     d.shape("rect", P["cream"], 6, x=cx - 100, y=y - 92, width=46, height=92, rx=8)
     d.flat("rect", P["teal"], x=cx - 94, y=y - 72, width=34, height=14, rx=4)
     d.shape("rect", P["blue"], 6, x=cx - 48, y=y - 80, width=26, height=80, rx=6)
     d.shape("rect", P["mustard"], 6, x=cx - 18, y=y - 70, width=24, height=70, rx=6, transform=f"rotate(10 {cx - 6} {y})")
-    d.shape("path", P["plum"], 6, d=f"M {cx + 42} {y} Q {cx + 24} {y - 30} {cx + 40} {y - 58} L {cx + 64} {y - 58} Q {cx + 80} {y - 30} {cx + 62} {y} Z")
-    d.shape("rect", P["plum_light"], 5, x=cx + 38, y=y - 68, width=30, height=12, rx=5)
     d.shape("rect", P["wood"], 6, x=cx - 120, y=y, width=240, height=18, rx=7)
     for x in (cx - 80, cx + 80):
         d.shape("path", P["wood"], 6, d=f"M {x - 8} {y + 18} L {x + 8} {y + 18} L {x + 8} {y + 46} Z")
@@ -875,6 +858,215 @@ def piano():
     return d
 
 
+# ---------------------------------------------------------------- props that answer taps
+
+# The lamp's looks share one canvas: the wall lamp in its middle and the pool of light it throws round it, so a
+# look switches the lamp and the light on the wall together. The light is see-through and drawn over the wall only.
+LAMP_CANVAS = 600
+
+
+def lamp(look):
+    d = Drawing(LAMP_CANVAS, LAMP_CANVAS)
+    cx, top = 300, 230
+    if look != "off":
+        tint, alpha = ("#ffd27a", 0.55) if look == "warm" else ("#fff09a", 0.9)
+        reach = 250 if look == "warm" else 298
+        glow = d.radial("lamplight", [(0, tint, alpha), (0.55, tint, alpha * 0.45), (1, tint, 0)])
+        d.flat("circle", glow, cx=cx, cy=300, r=reach)
+    arm = f"M {cx} {top + 160} Q {cx + 46} {top + 150} {cx} {top + 100}"
+    d.stroke(arm, line_colour(P["wood"]), 13)
+    d.stroke(arm, P["wood_light"], 6)
+    d.shape("rect", P["wood"], 6, x=cx - 18, y=top + 146, width=36, height=40, rx=12)
+    bulb = {"off": P["cream"], "warm": "#fff6cf", "bright": P["white"]}[look]
+    d.shape("circle", bulb, 6, stroke=line_colour(P["mustard"]), cx=cx, cy=top + 98, r=16)
+    shade = {"off": mix(P["mustard"], P["wood"], 0.45), "warm": P["mustard"], "bright": P["mustard_light"]}[look]
+    d.shape("path", shade, 7, stroke=line_colour(P["mustard"]),
+            d=f"M {cx - 40} {top} L {cx + 40} {top} L {cx + 66} {top + 88} Q {cx} {top + 102} {cx - 66} {top + 88} Z")
+    d.flat("path", mix(shade, "#ffffff", 0.35), d=f"M {cx - 30} {top + 10} L {cx - 14} {top + 10} L {cx - 24} {top + 84} L {cx - 50} {top + 80} Z")
+    d.stroke(f"M {cx - 58} {top + 76} Q {cx} {top + 88} {cx + 58} {top + 76}", P["coral"], 6)
+    if look == "bright":
+        for a in (-150, -120, -60, -30, 200, -20 + 360):
+            r = math.radians(a)
+            x0, y0 = cx + 92 * math.cos(r), top + 92 + 72 * math.sin(r)
+            x1, y1 = cx + 122 * math.cos(r), top + 92 + 96 * math.sin(r)
+            d.stroke(f"M {x0:.1f} {y0:.1f} L {x1:.1f} {y1:.1f}", P["mustard"], 7)
+    return d
+
+
+TV_W, TV_H = 220, 160
+SCREEN = (30, 24, 160, 106)  # x, y, width, height of the glass
+
+
+def television(channel, frame):
+    """The wall television; channel None is the dark glass, otherwise one frame of a channel's little loop."""
+    d = Drawing(TV_W, TV_H)
+    x, y, w, h = SCREEN
+    # two antennae and the bracket it hangs from
+    for x0, x1 in ((100, 62), (120, 160)):
+        d.stroke(f"M {x0} 22 L {x1} 4", line_colour(P["steel"]), 5)
+        d.shape("circle", P["coral"], 4, cx=x1, cy=4, r=5)
+    rounded_rect(d, 12, 12, 196, 134, 22, P["teal"])
+    d.flat("rect", P["teal_light"], x=26, y=16, width=150, height=5, rx=2.5)
+    if channel is None:
+        rounded_rect(d, x, y, w, h, 12, P["dark"], 6)
+        d.flat("path", P["white"], d=f"M {x + 14} {y + 12} L {x + 44} {y + 12} L {x + 18} {y + 60} L {x + 10} {y + 60} Z", opacity=0.18)
+    else:
+        rounded_rect(d, x, y, w, h, 12, {"cartoon": P["sky_light"], "fish": P["sky"], "stars": P["plum"]}[channel], 6)
+        {"cartoon": tv_cartoon, "fish": tv_fish, "stars": tv_stars}[channel](d, frame)
+        d.shape("rect", "none", 6, stroke=line_colour(P["teal"]), x=x, y=y, width=w, height=h, rx=12)
+    # knobs below the glass
+    for kx, colour in ((150, P["mustard"]), (178, P["coral"])):
+        d.shape("circle", colour, 4, cx=kx, cy=136, r=5)
+    d.flat("circle", P["leaf"] if channel else P["red"], cx=44, cy=136, r=4)
+    return d
+
+
+def tv_cartoon(d, frame):
+    # a smiling sun bobs up and down over a hill
+    x, y, w, h = SCREEN
+    d.flat("path", P["leaf"], d=f"M {x + 2} {y + h - 2} L {x + 2} {y + h - 30} Q {x + w / 2} {y + h - 60} {x + w - 2} {y + h - 30} L {x + w - 2} {y + h - 2} Z")
+    cy = y + (38 if frame == 0 else 30)
+    d.shape("circle", P["mustard"], 5, cx=x + w / 2, cy=cy, r=20)
+    for i in range(8):
+        a = math.radians(i * 45 + (0 if frame == 0 else 22.5))
+        d.stroke(f"M {x + w / 2 + 26 * math.cos(a):.1f} {cy + 26 * math.sin(a):.1f} L {x + w / 2 + 34 * math.cos(a):.1f} {cy + 34 * math.sin(a):.1f}", P["orange"], 4)
+    eye(d, x + w / 2 - 7, cy - 3, 3)
+    eye(d, x + w / 2 + 7, cy - 3, 3)
+    smile(d, x + w / 2, cy + 6, 7, 6, 3)
+
+
+def tv_fish(d, frame):
+    # a little fish swims past bubbles and weed
+    x, y, w, h = SCREEN
+    for wx in (x + 20, x + w - 24):
+        d.stroke(f"M {wx} {y + h - 2} Q {wx + (8 if frame else -8)} {y + h - 24} {wx} {y + h - 44}", P["leaf_dark"], 6)
+    fx = x + (62 if frame == 0 else 98)
+    fy = y + (50 if frame == 0 else 44)
+    d.shape("path", P["orange"], 5, d=f"M {fx - 22} {fy} L {fx - 36} {fy - 12} L {fx - 36} {fy + 12} Z")
+    d.shape("ellipse", P["orange"], 5, cx=fx, cy=fy, rx=24, ry=16)
+    d.flat("ellipse", P["mustard_light"], cx=fx - 2, cy=fy + 5, rx=12, ry=5)
+    eye(d, fx + 11, fy - 4, 3.5)
+    for i, (bx, by, r) in enumerate(((x + 130, y + 30, 6), (x + 140, y + 56, 4), (x + 124, y + 76, 5))):
+        d.shape("circle", P["sky_light"], 3, cx=bx, cy=by - (10 if frame else 0), r=r)
+
+
+def tv_stars(d, frame):
+    # a night sky: a moon and stars that twinkle in turns
+    x, y, w, h = SCREEN
+    d.shape("circle", P["cream"], 5, cx=x + 42, cy=y + 40, r=20)
+    d.flat("circle", P["plum"], cx=x + 52, cy=y + 34, r=17)
+    for i, (sx, sy) in enumerate(((x + 96, y + 26), (x + 130, y + 54), (x + 88, y + 74), (x + 140, y + 22), (x + 60, y + 86))):
+        big = (i + frame) % 2 == 0
+        d.shape("polygon", P["mustard_light"], 3, points=star_points(sx, sy, 10 if big else 6, 4 if big else 2.5))
+
+
+TV_CHANNELS = ("cartoon", "fish", "stars")
+
+
+def radio(on):
+    """The radio on the shelf; playing, its light is green and notes float up over it."""
+    d = Drawing(130, 120)
+    if on:
+        for x, y, colour in ((14, 34, P["plum"]), (54, 20, P["teal"]), (92, 30, P["pink"])):
+            d.stroke(f"M {x + 8} {y} L {x + 8} {y - 18} L {x + 18} {y - 14}", line_colour(colour), 4)
+            d.shape("ellipse", colour, 4, cx=x + 3, cy=y, rx=7, ry=5.5, transform=f"rotate(-20 {x + 3} {y})")
+    d.group("translate(10 36)")
+    d.stroke("M 78 20 L 96 4", line_colour(P["steel"]), 4)
+    d.stroke("M 34 24 Q 55 6 76 24", line_colour(P["wood"]), 9)
+    d.stroke("M 34 24 Q 55 6 76 24", P["wood_light"], 4)
+    rounded_rect(d, 6, 22, 98, 58, 14, P["coral"])
+    d.flat("rect", P["coral_light"], x=16, y=26, width=60, height=5, rx=2.5)
+    d.shape("circle", P["cream"], 5, cx=34, cy=52, r=17)
+    for r in (6, 11):
+        d.shape("circle", "none", 3, stroke=line_colour(P["cream"]), cx=34, cy=52, r=r)
+    rounded_rect(d, 60, 38, 34, 16, 5, P["mustard_light"] if on else P["cream"], 4)
+    d.stroke(f"M {68 if on else 82} 40 L {68 if on else 82} 52", P["red"], 3)
+    for kx in (66, 86):
+        d.shape("circle", P["teal"], 4, cx=kx, cy=66, r=6)
+    d.flat("circle", P["leaf"] if on else P["dark"], cx=96, cy=30, r=3.5)
+    d.end()
+    return d
+
+
+def party_switch():
+    d = Drawing(80, 110)
+    rounded_rect(d, 8, 8, 64, 94, 14, P["cream"])
+    d.flat("rect", P["white"], x=16, y=14, width=40, height=5, rx=2.5)
+    # the big round button with a party star on it
+    d.shape("circle", P["pink"], 6, cx=40, cy=62, r=22)
+    d.flat("circle", P["pink_light"], cx=33, cy=55, r=7)
+    d.shape("polygon", P["mustard"], 4, points=star_points(40, 63, 12, 5))
+    for i, colour in enumerate((P["coral"], P["teal"], P["mustard"])):
+        d.shape("circle", colour, 3, cx=24 + i * 16, cy=28, r=4.5)
+    return d
+
+
+def confetti(kind):
+    """A few paper bits that fall together, in the room's brightest colours."""
+    d = Drawing(60, 60)
+    bits = (((16, 18, -25, P["coral"]), (40, 14, 30, P["teal"]), (30, 42, 10, P["mustard"])) if kind == 0 else
+            ((14, 36, 40, P["pink"]), (38, 38, -15, P["blue"]), (28, 14, 65, P["leaf"])))
+    for cx, cy, angle, colour in bits:
+        d.shape("rect", colour, 3, x=cx - 8, y=cy - 4, width=16, height=8, rx=2, transform=f"rotate({angle} {cx} {cy})")
+    return d
+
+
+def sparkle():
+    d = Drawing(60, 60)
+    d.shape("path", P["mustard_light"], 4, stroke=line_colour(P["mustard"]),
+            d="M 30 4 Q 34 26 56 30 Q 34 34 30 56 Q 26 34 4 30 Q 26 26 30 4 Z")
+    d.flat("circle", P["white"], cx=30, cy=30, r=6)
+    return d
+
+
+FIREPLACE_W, FIREPLACE_H = 190, 170
+HEARTH = (50, 78, 90, 72)  # x, y, width, height of the opening
+
+
+def fireplace():
+    d = Drawing(FIREPLACE_W, FIREPLACE_H)
+    d.floor_shadow(95, 162, 90, 7)
+    rounded_rect(d, 18, 30, 154, 130, 10, P["terracotta"])
+    # bricks
+    for row in range(4):
+        y = 40 + row * 30
+        for i in range(5):
+            bx = 24 + i * 30 + (15 if row % 2 else 0)
+            if bx + 24 < 170:
+                d.flat("rect", mix(P["terracotta"], "#ffffff", 0.2), x=bx, y=y, width=24, height=20, rx=4)
+    x, y, w, h = HEARTH
+    d.shape("path", P["dark"], 6, d=f"M {x} {y + h} L {x} {y + 30} Q {x} {y} {x + w / 2} {y} Q {x + w} {y} {x + w} {y + 30} L {x + w} {y + h} Z")
+    # logs in the hearth
+    for lx, angle in ((x + 26, -12), (x + 62, 12)):
+        rounded_rect(d, lx - 24, y + h - 16, 48, 14, 7, P["brown"], 5, transform=f"rotate({angle} {lx} {y + h - 9})")
+    # the mantel shelf and the hearth stone
+    rounded_rect(d, 6, 18, 178, 20, 8, P["cream"])
+    d.flat("rect", P["white"], x=14, y=22, width=120, height=5, rx=2.5)
+    rounded_rect(d, 10, 148, 170, 16, 7, P["cream"], 6)
+    return d
+
+
+FIRE_W, FIRE_H = 300, 240
+
+
+def fire(frame):
+    """The flames and their warm glow, centred on the hearth's opening; two frames flicker in turn."""
+    d = Drawing(FIRE_W, FIRE_H)
+    glow = d.radial("fireglow", [(0, P["orange"], 0.45), (0.6, P["mustard"], 0.18), (1, P["mustard"], 0)])
+    d.flat("ellipse", glow, cx=150, cy=120, rx=150, ry=120)
+    # the opening's middle is the canvas's middle; its bottom is 36 px below it
+    base = 120 + HEARTH[3] / 2 - 14
+    lean = 6 if frame else -6
+    for dx, height, width, colour in ((-22, 44, 18, P["coral"]), (20, 48, 18, P["coral"]), (0, 62, 24, P["orange"]), (0, 38, 14, P["mustard_light"])):
+        cx = 150 + dx
+        d.shape("path", colour, 0 if colour == P["mustard_light"] else 4,
+                d=f"M {cx - width} {base} Q {cx - width} {base - height * 0.5} {cx + lean} {base - height} "
+                  f"Q {cx + width} {base - height * 0.5} {cx + width} {base} Z")
+    for sx, sy in ((120, base - 60), (182, base - 52)):
+        d.flat("circle", P["mustard_light"], cx=sx + lean, cy=sy - (6 if frame else 0), r=3)
+    return d
+
+
 SPRITES = {
     "background": background, "sofa": sofa, "sofa-front": sofa_front, "armchair": armchair, "armchair-front": armchair_front,
     "coffee-table": coffee_table,
@@ -883,6 +1075,12 @@ SPRITES = {
     "teddy": teddy, "ball": ball, "duck": duck, "blocks": blocks, "train": train, "drum": drum,
     "rocket": rocket, "car": car, "robot": robot, "basket": basket, "kite": kite,
     "glass-cover": glass_cover, "piano": piano,
+    "lamp-off": lambda: lamp("off"), "lamp-warm": lambda: lamp("warm"), "lamp-bright": lambda: lamp("bright"),
+    "tv-off": lambda: television(None, 0),
+    **{f"tv-{c}-{f}": (lambda c=c, f=f: television(c, f)) for c in TV_CHANNELS for f in (0, 1)},
+    "radio-off": lambda: radio(False), "radio-on": lambda: radio(True),
+    "party-switch": party_switch, "confetti-0": lambda: confetti(0), "confetti-1": lambda: confetti(1), "sparkle": sparkle,
+    "fireplace": fireplace, "fire-0": lambda: fire(0), "fire-1": lambda: fire(1),
 }
 
 # Sprites whose pivot is not their centre. The basket hangs from its rim so that
@@ -909,6 +1107,21 @@ def swaying():
 CLIPS = {"clock": ticking, "plant": swaying}
 
 
+def sprite_loop(name, frames, step):
+    """A looping clip that shows each sprite in turn for a step of seconds."""
+    keys = [[round(i * step, 3), f"sprites/home/{f}.svg"] for i, f in enumerate(frames)]
+    keys.append([round(len(frames) * step, 3), f"sprites/home/{frames[0]}.svg"])
+    return {"name": name, "length": round(len(frames) * step, 3), "loop": True, "curves": [{"path": "", "property": "sprite", "keys": keys}], "events": []}
+
+
+# Controllers of several clips, the first being the one they start in: the television starts dark.
+SPRITE_CLIPS = {
+    "tv": [("tv-off", sprite_loop("TvOff", ["tv-off"], 1.0))] +
+          [(f"tv-{c}", sprite_loop("Tv" + c.title(), [f"tv-{c}-0", f"tv-{c}-1"], 0.45)) for c in TV_CHANNELS],
+    "fire": [("fire-flicker", sprite_loop("FireFlicker", ["fire-0", "fire-1"], 0.25))],
+}
+
+
 def main():
     os.makedirs(OUT_DIR, exist_ok=True)
     for name, draw in SPRITES.items():
@@ -927,6 +1140,16 @@ def main():
             with open(os.path.join(ANIMATIONS, path), "w", encoding="utf-8") as f:
                 json.dump(value, f)
                 f.write("\n")
+    for name, clips in SPRITE_CLIPS.items():
+        files = []
+        for file, clip in clips:
+            files.append(f"animations/{file}.anim.json")
+            with open(os.path.join(ANIMATIONS, f"{file}.anim.json"), "w", encoding="utf-8") as f:
+                json.dump(clip, f)
+                f.write("\n")
+        with open(os.path.join(ANIMATIONS, f"{name}.controller.json"), "w", encoding="utf-8") as f:
+            json.dump({"name": name, "clips": files}, f)
+            f.write("\n")
 
 
 if __name__ == "__main__":

@@ -93,7 +93,7 @@ public sealed class HomeSceneTests
     [Theory]
     [InlineData(-8f, -0.9f, "Sofa", "place-cushion")]
     [InlineData(-2f, -1.2f, "Armchair", "place-cushion")]
-    [InlineData(-3.1f, 2.3f, null, "tap-plink")]
+    [InlineData(-3.1f, 2.3f, null, "lamp-click")]
     [InlineData(-6f, 2.5f, null, "tap-pop")]
     [InlineData(0.5f, 1.5f, null, "tap-whoosh")]
     [InlineData(-11f, 3.5f, null, "place-thud")]
