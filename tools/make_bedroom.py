@@ -8,6 +8,7 @@ rows of floor planks keep the living room's heights. A corner post stands on eac
 edge, where one room's wallpaper gives way to the next. 100 px = 1 world unit.
 """
 
+import json
 import math
 import os
 import random
@@ -344,9 +345,6 @@ def wardrobe():
     # crown with a star in the middle
     rounded_rect(d, 42, 16, 236, 30, 12, dark)
     d.shape("polygon", P["mustard"], 5, points=star_points(160, 31, 13, 6))
-    # the doors swing open to the sides; their outer edges are nearer, so a little taller
-    door(d, 56, 10, light, "mirror")
-    door(d, 264, 310, light, "heart")
     return d
 
 
@@ -357,22 +355,41 @@ def shelf(d, l, r, il, ir, y):
     rounded_rect(d, l - 2, y + 6, r - l + 4, 12, 4, B["powder"], 5)
 
 
-def door(d, hinge, outer, colour, panel):
-    top, bottom = 36, 392
-    d.shape("polygon", colour, points=f"{hinge},{top} {outer},{top - 12} {outer},{bottom + 12} {hinge},{bottom}")
-    mid = (hinge + outer) / 2
-    inset = (outer - hinge) * 0.2
-    d.shape("polygon", B["powder"], 5, points=f"{hinge + inset},{top + 22} {outer - inset},{top + 14} "
-                                               f"{outer - inset},{bottom - 14} {hinge + inset},{bottom - 22}")
+# The doors are sprites of their own, hinged at the wardrobe's sides: each turns about its hinge edge, where its
+# pivot is, and shut they meet in the middle over the opening and its shelves.
+DOOR_HINGE_X = (56, 264)
+DOOR_TOP, DOOR_BOTTOM = 44, 324
+DOOR_MARGIN = 6
+
+
+def wardrobe_door(panel, hinge_left):
+    width = (DOOR_HINGE_X[1] - DOOR_HINGE_X[0]) / 2
+    d = Drawing(int(width + 2 * DOOR_MARGIN), DOOR_BOTTOM - DOOR_TOP + 2 * DOOR_MARGIN)
+    x0, y0, x1, y1 = DOOR_MARGIN, DOOR_MARGIN, DOOR_MARGIN + width, DOOR_MARGIN + DOOR_BOTTOM - DOOR_TOP
+    rounded_rect(d, x0, y0, width, y1 - y0, 10, B["powder_light"])
+    inset = 14
+    rounded_rect(d, x0 + inset, y0 + inset, width - 2 * inset, y1 - y0 - 2 * inset, 8, B["powder"], 5)
+    mid = (x0 + x1) / 2
     if panel == "mirror":
         glass = d.linear("mirror", [(0, P["sky_light"], 1), (1, P["white"], 1)], x2=1, y2=1)
-        d.shape("polygon", glass, 5, stroke=line_colour(P["cream"]),
-                points=f"{hinge + inset * 2},{top + 40} {outer - inset * 2},{top + 34} {outer - inset * 2},{bottom - 34} {hinge + inset * 2},{bottom - 40}")
-        d.flat("path", P["white"], d=f"M {mid - 2} {top + 60} L {mid + 6} {top + 58} L {mid - 2} {top + 150} L {mid - 8} {top + 152} Z", opacity=0.9)
+        d.shape("rect", glass, 5, stroke=line_colour(P["cream"]), x=x0 + 2 * inset, y=y0 + 2 * inset,
+                width=width - 4 * inset, height=y1 - y0 - 4 * inset, rx=18, ry=18)
+        d.flat("path", P["white"], d=f"M {mid - 8} {y0 + 50} L {mid + 2} {y0 + 46} L {mid - 8} {y0 + 130} L {mid - 16} {y0 + 134} Z", opacity=0.9)
     else:
-        d.shape("path", P["pink"], 5, d=heart_path(mid, 168, 14))
-        for y in (236, 268):
-            d.shape("polygon", P["mustard_light"], 4, points=star_points(mid, y, 10, 4.5))
+        d.shape("path", P["pink"], 5, d=heart_path(mid, y0 + 100, 16))
+        for y in (y0 + 168, y0 + 206):
+            d.shape("polygon", P["mustard_light"], 4, points=star_points(mid, y, 11, 5))
+    # the knob sits at the edge where the doors meet
+    knob_x = x1 - 12 if hinge_left else x0 + 12
+    d.shape("circle", P["mustard"], 5, cx=knob_x, cy=(y0 + y1) / 2, r=8)
+    d.flat("circle", P["white"], cx=knob_x - 2, cy=(y0 + y1) / 2 - 2, r=2.5, opacity=0.8)
+    return d
+
+
+def door_pivot(d, hinge_left):
+    """The hinge edge as a sprite pivot (0..1, y from the bottom)."""
+    x = DOOR_MARGIN if hinge_left else d.width - DOOR_MARGIN
+    return [round(x / d.width, 4), 0.5]
 
 
 # The hanger rail: a hung garment's centre lies GARMENT_DROP below its hanger's shoulder line.
@@ -497,7 +514,9 @@ def petal_path(cx, cy, angle, dist, length, width):
 
 # ---------------------------------------------------------------- writing
 
-SPRITES = {"background": background, "bed": bed, "bed-front": bed_front, "wardrobe": wardrobe, "hanger-rail": hanger_rail,
+SPRITES = {"background": background, "bed": bed, "bed-front": bed_front, "wardrobe": wardrobe,
+           "wardrobe-door-left": lambda: wardrobe_door("mirror", True), "wardrobe-door-right": lambda: wardrobe_door("heart", False),
+           "hanger-rail": hanger_rail,
            "dresser": dresser, "rug": rug}
 
 
@@ -516,6 +535,8 @@ def report(drawings):
     (ix0, _), (ix1, _), (ox0, _), (ox1, _) = (at("wardrobe", x, 0) for x in INSIDE_X + OPENING_X)
     for name, y in zip(("upper", "lower"), SHELVES):
         print(f"wardrobe: {name} shelf top y {at('wardrobe', 0, y)[1]}, x {ix0}..{ix1} along the back ({ox0}..{ox1} at the front)")
+    for side, x in zip(("left", "right"), DOOR_HINGE_X):
+        print(f"wardrobe: {side} door hinge at {at('wardrobe', x, (DOOR_TOP + DOOR_BOTTOM) / 2)}")
     for x in HANGER_XS:
         hook, shoulder, garment = at("hanger-rail", x, BAR_Y), at("hanger-rail", x, SHOULDER_Y), at("hanger-rail", x, SHOULDER_Y + GARMENT_DROP)
         print(f"hanger-rail: hook on the bar at {hook}, shoulder line y {shoulder[1]}, a hung garment's centre at {garment}")
@@ -535,6 +556,10 @@ def main():
         with open(path, "w", encoding="utf-8") as f:
             f.write(d.text())
         print(f"{os.path.relpath(path)}  {d.width}x{d.height}")
+    for side in ("left", "right"):
+        name = f"wardrobe-door-{side}"
+        with open(os.path.join(OUT_DIR, name + ".svg.json"), "w", encoding="utf-8") as f:
+            f.write(json.dumps({"pivot": door_pivot(drawings[name], side == "left")}) + "\n")
     report(drawings)
 
 

@@ -445,6 +445,31 @@ def fire_crackle(rng):
     return out
 
 
+def door_creak(opening):
+    def make(rng):
+        # A hinge's stick-slip: a train of little clicks whose rate glides and wavers, rung through a wooden body;
+        # a shutting door ends on a soft knock.
+        body, wood = Biquad("band", 900, 3.0), Biquad("band", 220, 1.2)
+        osc = Oscillator()
+        out = []
+        length = 0.7
+        last = 0.0
+        for t in times(length):
+            x = t / length
+            rate = (180 + 260 * x if opening else 420 - 240 * x) * (1 + 0.12 * math.sin(2 * math.pi * 7 * t))
+            phase = osc.step(rate)
+            tick = 1.0 if phase > 0.97 and last <= 0.97 else 0.0
+            last = phase
+            creak = body.step(tick + 0.05 * rng.uniform(-1, 1)) * math.sin(math.pi * min(x / 0.85, 1.0)) ** 0.6 * 6
+            knock = 0.0
+            if not opening and t > 0.58:
+                u = t - 0.58
+                knock = wood.step(rng.uniform(-1, 1) * math.exp(-u * 60)) * 4 + 0.5 * math.sin(2 * math.pi * 150 * u) * math.exp(-u * 35)
+            out.append(creak + knock)
+        return out
+    return make
+
+
 SOUNDS = {
     "tap-pop": pop,
     "tap-squeak": squeak,
@@ -473,6 +498,8 @@ SOUNDS = {
     "radio-tune": radio_tune,
     "party-burst": party_burst,
     "fire-crackle": fire_crackle,
+    "door-creak-open": door_creak(True),
+    "door-creak-close": door_creak(False),
 }
 
 
