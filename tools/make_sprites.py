@@ -571,6 +571,102 @@ def music_box_dancer():
     return d
 
 
+
+# The toy cabinet: a low cupboard of two cubbies, each behind its own little door. Shut, a door covers its cubby on a
+# canvas of the cubby's size; swung open, it stands narrowed beside its hinge on a canvas that also spans the cubby, so
+# a tap anywhere there shuts it again. The two open canvases meet in the middle without overlapping.
+CUBBY = (92, 82)
+
+
+def toy_cabinet():
+    d = Drawing(240, 140)
+    d.floor_shadow(120, 133, 112, 6)
+    for x in (30, 196):
+        rounded_rect(d, x, 118, 14, 16, 5, P["brown"], 6)
+    rounded_rect(d, 14, 20, 212, 104, 12, P["wood_light"])
+    for x in (24, 124):
+        rounded_rect(d, x, 34, CUBBY[0], CUBBY[1], 9, P["brown"], 6)
+        d.flat("rect", mix(P["brown"], INK, 0.35), x=x + 4, y=38, width=CUBBY[0] - 8, height=12, rx=5, opacity=0.55)
+    rounded_rect(d, 6, 8, 228, 20, 9, P["wood"], 6)
+    d.flat("rect", P["wood_pale"], x=18, y=12, width=120, height=5, rx=2.5)
+    return d
+
+
+def cabinet_door(side, open_):
+    colour, emblem = (P["coral"], "star") if side == "left" else (P["teal"], "heart")
+    w, h = CUBBY
+    if not open_:
+        d = Drawing(w, h)
+        rounded_rect(d, 4, 4, w - 8, h - 8, 9, colour, 6)
+        rounded_rect(d, 14, 14, w - 28, h - 28, 6, mix(colour, "#ffffff", 0.3), 4)
+        if emblem == "star":
+            d.shape("polygon", P["mustard"], 4, points=star_points(w / 2, h / 2, 14, 6.5))
+        else:
+            d.shape("path", P["pink"], 4, d=heart_path(w / 2, h / 2 - 3, 11))
+        knob_x = w - 12 if side == "left" else 12
+        d.shape("circle", P["mustard"], 4, cx=knob_x, cy=h / 2, r=5)
+        return d
+    # Open: 26 px of swung door outside the hinge, then the bare cubby.
+    d = Drawing(w + 26, h + 8)
+    hinge = 26 if side == "left" else w
+    out = -22 if side == "left" else 22
+    top, bottom = 4, h + 4
+    d.shape("path", mix(colour, INK, 0.15), 6,
+            d=f"M {hinge} {top} L {hinge + out} {top - 2 + 6} L {hinge + out} {bottom + 2 - 6} L {hinge} {bottom} Z")
+    d.flat("path", mix(colour, "#ffffff", 0.3), d=f"M {hinge + out * 0.3} {top + 12} L {hinge + out * 0.7} {top + 14} L {hinge + out * 0.7} {bottom - 14} L {hinge + out * 0.3} {bottom - 12} Z")
+    d.shape("circle", P["mustard"], 3, cx=hinge + out * 0.8, cy=(top + bottom) / 2, r=3.5)
+    return d
+
+
+def carousel():
+    # Base, pole and striped canopy; the riders go round in front of the pole (a sprite of their own).
+    d = Drawing(80, 76)
+    d.shape("ellipse", P["plum"], 5, cx=40, cy=66, rx=34, ry=7)
+    d.flat("ellipse", P["plum_light"], cx=40, cy=64, rx=28, ry=4)
+    d.stroke("M 40 62 L 40 20", line_colour(P["mustard"]), 6)
+    d.stroke("M 40 62 L 40 20", P["mustard_light"], 2.5)
+    d.shape("path", P["red"], 5, d="M 6 24 Q 40 -2 74 24 Z")
+    for x in (23, 40, 57):
+        d.flat("path", P["cream"], d=f"M {x - 4} 23 Q {x} 10 {40} 8 Q {x + 4} 12 {x + 5} 23 Z", opacity=0.9)
+    for i, x in enumerate(range(8, 76, 12)):
+        d.shape("circle", (P["mustard"], P["sky"])[i % 2], 3, cx=x, cy=25, r=4.5)
+    d.shape("circle", P["mustard"], 4, cx=40, cy=6, r=4)
+    return d
+
+
+def pony(d, cx, cy, colour, facing):
+    d.stroke(f"M {cx} {cy - 22} L {cx} {cy + 18}", line_colour(P["steel"]), 3)
+    d.shape("ellipse", colour, 4, cx=cx, cy=cy, rx=10, ry=6)
+    d.shape("ellipse", colour, 4, cx=cx + 9 * facing, cy=cy - 7, rx=4.5, ry=5, transform=f"rotate({-20 * facing} {cx + 9 * facing} {cy - 7})")
+    for dx in (-6, 5):
+        d.stroke(f"M {cx + dx} {cy + 4} L {cx + dx + 2 * facing} {cy + 11}", line_colour(colour), 3.5)
+    d.stroke(f"M {cx - 10 * facing} {cy - 2} Q {cx - 15 * facing} {cy + 2} {cx - 13 * facing} {cy + 7}", P["mustard"], 3)
+    eye(d, cx + 10 * facing, cy - 8, 1.4)
+
+
+def carousel_riders():
+    d = Drawing(64, 50)
+    pony(d, 18, 26, P["pink"], 1)
+    pony(d, 46, 26, P["white"], -1)
+    return d
+
+
+def rocking_horse():
+    # Its pivot is low on the rockers, so it rocks about where they meet the floor.
+    d = Drawing(80, 72)
+    d.shape("path", P["wood"], 5, d="M 6 58 Q 40 74 74 58 L 74 62 Q 40 80 6 62 Z")
+    for x0, x1 in ((24, 20), (54, 60)):
+        d.stroke(f"M {x0} 40 L {x1} 62", line_colour(P["mustard"]), 6)
+        d.stroke(f"M {x0} 40 L {x1} 62", P["mustard"], 2.5)
+    d.shape("ellipse", P["cream"], 5, cx=40, cy=38, rx=20, ry=10)
+    d.shape("path", P["cream"], 5, d="M 52 34 L 58 14 Q 66 8 72 16 L 68 22 L 60 24 L 58 36 Z")
+    d.stroke("M 57 16 Q 52 24 52 32", P["coral"], 5)
+    d.stroke("M 21 36 Q 12 40 14 52", P["coral"], 5)
+    d.shape("rect", P["red"], 4, x=34, y=26, width=14, height=8, rx=3)
+    eye(d, 64, 15, 1.8)
+    return d
+
+
 # ---------------------------------------------------------------- toys
 
 def teddy():
@@ -1081,11 +1177,13 @@ SPRITES = {
     "radio-off": lambda: radio(False), "radio-on": lambda: radio(True),
     "party-switch": party_switch, "confetti-0": lambda: confetti(0), "confetti-1": lambda: confetti(1), "sparkle": sparkle,
     "fireplace": fireplace, "fire-0": lambda: fire(0), "fire-1": lambda: fire(1),
+    "toy-cabinet": toy_cabinet, "carousel": carousel, "carousel-riders": carousel_riders, "rocking-horse": rocking_horse,
+    **{f"cabinet-door-{s}-{'open' if o else 'shut'}": (lambda s=s, o=o: cabinet_door(s, o)) for s in ("left", "right") for o in (False, True)},
 }
 
 # Sprites whose pivot is not their centre. The basket hangs from its rim so that
 # the ball nested in it sits below the basket's origin.
-PIVOTS = {"basket": [0.5, 1.0], "plant-leaves": [PLANT_BASE[0] / 140, round(1 - PLANT_BASE[1] / 260, 5)]}
+PIVOTS = {"basket": [0.5, 1.0], "rocking-horse": [0.5, 0.1], "plant-leaves": [PLANT_BASE[0] / 140, round(1 - PLANT_BASE[1] / 260, 5)]}
 
 ANIMATIONS = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "animations")
 
@@ -1104,7 +1202,22 @@ def swaying():
     return {"name": "plant-sway", "length": 4, "loop": True, "curves": [{"path": "Leaves", "property": "rotation.z", "keys": keys}], "events": []}
 
 
-CLIPS = {"clock": ticking, "plant": swaying}
+def going_round():
+    """The riders go round the pole: side to side, rising and sinking twice a turn."""
+    n = 16
+    xs = [[round(2 * t / n, 3), round(0.08 * math.sin(2 * math.pi * t / n), 3)] for t in range(n + 1)]
+    ys = [[round(2 * t / n, 3), round(0.04 * math.sin(4 * math.pi * t / n), 3)] for t in range(n + 1)]
+    return {"name": "carousel-turn", "length": 2, "loop": True,
+            "curves": [{"path": "Riders", "property": "position.x", "keys": xs}, {"path": "Riders", "property": "position.y", "keys": ys}], "events": []}
+
+
+def rocking():
+    """The horse rocks to and fro on its rockers."""
+    keys = [[round(t / 10, 2), round(8 * math.sin(2 * math.pi * t / 16), 3)] for t in range(17)]
+    return {"name": "horse-rock", "length": 1.6, "loop": True, "curves": [{"path": "", "property": "rotation.z", "keys": keys}], "events": []}
+
+
+CLIPS = {"clock": ticking, "plant": swaying, "carousel": going_round, "rocking-horse": rocking}
 
 
 def sprite_loop(name, frames, step):
