@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playnook.Engine.Tests.Fixtures;
+using static Playnook.Engine.Tests.Fixtures.ContentFixture;
 
 namespace Playnook.Engine.Tests;
 
@@ -10,10 +11,6 @@ public sealed class BindingTests : IDisposable
     readonly ContentFixture fixture = new();
 
     public void Dispose() => fixture.Dispose();
-
-    static void AssertHas(IReadOnlyList<ContentError> errors, string file, string place, string message) =>
-        Assert.True(errors.Any(e => e.File == file && e.Place == place && e.Message.Contains(message, StringComparison.Ordinal)),
-            $"expected {file}: {place}: …{message}… among:\n{string.Join("\n", errors)}");
 
     /// <summary>A dial with a sound, and a 200×100 button in the middle of the screen whose clicks call <paramref name="onClick"/>.</summary>
     void WriteButtonScene(string onClick) => fixture.WriteScene("Panel",
@@ -109,7 +106,7 @@ public sealed class BindingTests : IDisposable
         Assert.Empty(CallsOf(world));
         Pointer(world, new Vector2(660, 370), false);
 
-        Assert.Equal(["turn 2", "turn 0.5", "step whole 3", "step part 1.5", "light on", "show Tiled", "label hi", "reset"], CallsOf(world));
+        Assert.Equal(["turn 2", "turn 0.5", "step whole 3", "step fraction 1.5", "light on", "show Tiled", "label hi", "reset"], CallsOf(world));
         Assert.True(world.Roots[0].GetComponent<AudioSource>()!.IsPlaying);
         var failure = Assert.Single(fixture.Errors);
         Assert.StartsWith("Bound call Dial.Break on 'Dial' failed: System.InvalidOperationException: the dial is stuck", failure);

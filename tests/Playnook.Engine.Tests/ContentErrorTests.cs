@@ -1,4 +1,5 @@
 using Playnook.Engine.Tests.Fixtures;
+using static Playnook.Engine.Tests.Fixtures.ContentFixture;
 
 namespace Playnook.Engine.Tests;
 
@@ -7,10 +8,6 @@ public sealed class ContentErrorTests : IDisposable
     readonly ContentFixture fixture = new();
 
     public void Dispose() => fixture.Dispose();
-
-    static void AssertHas(IReadOnlyList<ContentError> errors, string file, string place, string message) =>
-        Assert.True(errors.Any(e => e.File == file && e.Place == place && e.Message.Contains(message, StringComparison.Ordinal)),
-            $"expected {file}: {place}: …{message}… among:\n{string.Join("\n", errors)}");
 
     [Theory]
     [InlineData("""{ "id": "a", "components": [ { "type": "Wobbler" } ] }""",

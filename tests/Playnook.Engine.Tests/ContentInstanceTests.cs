@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playnook.Engine.Tests.Fixtures;
+using static Playnook.Engine.Tests.Fixtures.ContentFixture;
 using Probe = Playnook.Engine.Tests.Fixtures.ContentFixture.Probe;
 
 namespace Playnook.Engine.Tests;
@@ -16,10 +17,6 @@ public sealed class ContentInstanceTests : IDisposable
         world.LoadSceneNow(scene);
         return world;
     }
-
-    static void AssertHas(IReadOnlyList<ContentError> errors, string file, string place, string message) =>
-        Assert.True(errors.Any(e => e.File == file && e.Place == place && e.Message.Contains(message, StringComparison.Ordinal)),
-            $"expected {file}: {place}: …{message}… among:\n{string.Join("\n", errors)}");
 
     [Fact]
     public void Each_instance_is_its_own_copy_of_the_template_with_only_its_overrides_changed()

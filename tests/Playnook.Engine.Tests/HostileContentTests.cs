@@ -1,4 +1,5 @@
 using Playnook.Engine.Tests.Fixtures;
+using static Playnook.Engine.Tests.Fixtures.ContentFixture;
 
 namespace Playnook.Engine.Tests;
 
@@ -12,10 +13,6 @@ public sealed class HostileContentTests : IDisposable
     readonly ContentFixture fixture = new();
 
     public void Dispose() => fixture.Dispose();
-
-    static void AssertHas(IReadOnlyList<ContentError> errors, string file, string place, string message) =>
-        Assert.True(errors.Any(e => e.File == file && e.Place == place && e.Message.Contains(message, StringComparison.Ordinal)),
-            $"expected {file}: {place}: …{message}… among:\n{string.Join("\n", errors.Select(static e => e.ToString()[..Math.Min(300, e.ToString().Length)]))}");
 
     [Theory]
     [InlineData("""{ "id": "a", "name": "HUGE", "children": [ { "id": "b", "position": [1, 2] } ] }""",

@@ -13,11 +13,6 @@ internal static class ProjectFileReader
     /// <summary>The settings, or null when the file has any error (all of them are in <paramref name="errors"/>).</summary>
     public static ProjectSettings? Read(string fullPath, ErrorList errors)
     {
-        if (!File.Exists(fullPath))
-        {
-            errors.Add("", "missing file");
-            return null;
-        }
         using var doc = ContentJson.Load(fullPath, errors);
         if (doc == null || !ContentJson.IsObject(doc.RootElement, errors, "", "the project file")) return null;
 

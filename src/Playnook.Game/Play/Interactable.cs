@@ -259,14 +259,6 @@ public partial class Interactable : Component
         ChangeMySortingOrderAccordingToGround(l, sortingOrderLayer);
     }
 
-    bool HasRendererOn(string layer)
-    {
-        CollectRenderers();
-        foreach (var r in Renderers)
-            if (r.SortingLayerName == layer) return true;
-        return false;
-    }
-
     void CollectRenderers()
     {
         Renderers.Clear();

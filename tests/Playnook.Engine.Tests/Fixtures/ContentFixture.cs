@@ -8,6 +8,11 @@ namespace Playnook.Engine.Tests.Fixtures;
 /// </summary>
 public sealed class ContentFixture : IDisposable
 {
+    /// <summary>Fails unless one error has this file and place and says <paramref name="message"/>; long errors are cut in the failure text.</summary>
+    public static void AssertHas(IReadOnlyList<ContentError> errors, string file, string place, string message) =>
+        Assert.True(errors.Any(e => e.File == file && e.Place == place && e.Message.Contains(message, StringComparison.Ordinal)),
+            $"expected {file}: {place}: …{message}… among:\n{string.Join("\n", errors.Select(static e => e.ToString()[..Math.Min(300, e.ToString().Length)]))}");
+
     public ContentFixture(string fixture = "content-basic")
     {
         Root = Path.Combine(Path.GetTempPath(), "playnook-content-" + Guid.NewGuid().ToString("N"));

@@ -15,7 +15,7 @@ public sealed class Dial : Component
     public void Show(SpriteDrawMode mode) => Calls.Add("show " + mode);
     public void Label(string text) => Calls.Add("label " + text);
     public void Step(int count) => Calls.Add("step whole " + count);
-    public void Step(float count) => Calls.Add("step part " + count.ToString(CultureInfo.InvariantCulture));
+    public void Step(float count) => Calls.Add("step fraction " + count.ToString(CultureInfo.InvariantCulture));
     public void Break() => throw new InvalidOperationException("the dial is stuck");
 
     public int Reading() => Level;
